@@ -1,0 +1,42 @@
+namespace Townhold.Engine;
+
+/// <summary>Two integers, such as a grid cell (x, y).</summary>
+public struct Int2 : IEquatable<Int2>
+{
+    public int x;
+    public int y;
+
+    public Int2(int x, int y)
+    {
+        this.x = x;
+        this.y = y;
+    }
+
+    public static Int2 zero => new(0, 0);
+    public static Int2 one => new(1, 1);
+
+    /// <summary>(x, y) as floats.</summary>
+    public readonly Vec2 ToVec2() => new(x, y);
+
+    /// <summary>(x, y, 0), the same convention as the Vec2 to Vec3 conversion.</summary>
+    public readonly Vec3 ToVec3() => new(x, y, 0f);
+
+    /// <summary>Rounds each component to the nearest integer, halves to even.</summary>
+    public static Int2 RoundToInt(Vec2 v) => new(Mathx.RoundToInt(v.x), Mathx.RoundToInt(v.y));
+
+    public static Int2 operator +(Int2 a, Int2 b) => new(a.x + b.x, a.y + b.y);
+    public static Int2 operator -(Int2 a, Int2 b) => new(a.x - b.x, a.y - b.y);
+    public static Int2 operator -(Int2 a) => new(-a.x, -a.y);
+    public static Int2 operator *(Int2 a, int d) => new(a.x * d, a.y * d);
+    public static bool operator ==(Int2 a, Int2 b) => a.x == b.x && a.y == b.y;
+    public static bool operator !=(Int2 a, Int2 b) => !(a == b);
+
+    public static implicit operator Vec2(Int2 v) => new(v.x, v.y);
+
+    public readonly bool Equals(Int2 other) => this == other;
+    public override readonly bool Equals(object? obj) => obj is Int2 other && Equals(other);
+    public override readonly int GetHashCode() => HashCode.Combine(x, y);
+
+    public override readonly string ToString() =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"({x}, {y})");
+}

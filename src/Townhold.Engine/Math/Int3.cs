@@ -1,0 +1,45 @@
+namespace Townhold.Engine;
+
+/// <summary>Three integers.</summary>
+public struct Int3 : IEquatable<Int3>
+{
+    public int x;
+    public int y;
+    public int z;
+
+    public Int3(int x, int y, int z)
+    {
+        this.x = x;
+        this.y = y;
+        this.z = z;
+    }
+
+    public static Int3 zero => new(0, 0, 0);
+    public static Int3 one => new(1, 1, 1);
+
+    /// <summary>(x, y, z) as floats.</summary>
+    public readonly Vec3 ToVec3() => new(x, y, z);
+
+    /// <summary>(x, y); z is dropped, the same convention as the Vec3 to Vec2 conversion.</summary>
+    public readonly Vec2 ToVec2() => new(x, y);
+
+    /// <summary>Rounds each component to the nearest integer, halves to even.</summary>
+    public static Int3 RoundToInt(Vec3 v) =>
+        new(Mathx.RoundToInt(v.x), Mathx.RoundToInt(v.y), Mathx.RoundToInt(v.z));
+
+    public static Int3 operator +(Int3 a, Int3 b) => new(a.x + b.x, a.y + b.y, a.z + b.z);
+    public static Int3 operator -(Int3 a, Int3 b) => new(a.x - b.x, a.y - b.y, a.z - b.z);
+    public static Int3 operator -(Int3 a) => new(-a.x, -a.y, -a.z);
+    public static Int3 operator *(Int3 a, int d) => new(a.x * d, a.y * d, a.z * d);
+    public static bool operator ==(Int3 a, Int3 b) => a.x == b.x && a.y == b.y && a.z == b.z;
+    public static bool operator !=(Int3 a, Int3 b) => !(a == b);
+
+    public static implicit operator Vec3(Int3 v) => new(v.x, v.y, v.z);
+
+    public readonly bool Equals(Int3 other) => this == other;
+    public override readonly bool Equals(object? obj) => obj is Int3 other && Equals(other);
+    public override readonly int GetHashCode() => HashCode.Combine(x, y, z);
+
+    public override readonly string ToString() =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"({x}, {y}, {z})");
+}
