@@ -1,0 +1,235 @@
+namespace Townhold.Engine;
+
+/// <summary>
+/// Position, rotation and scale of an entity relative to its parent, with the world values derived.
+/// Every entity has exactly one; it cannot be disabled or removed.
+/// </summary>
+public sealed class Transform : Component
+{
+    internal readonly List<Transform> children = new();
+    private Transform? parentRef;
+    private Vec3 localPos;
+    private Quat localRot = Quat.identity;
+    private Vec3 localScl = Vec3.one;
+
+    /// <summary>Increases whenever this transform or an ancestor moves; lets caches know when to refresh.</summary>
+    public int version { get; private set; }
+
+    /// <summary>The parent transform, or null at the root.</summary>
+    public Transform? parent
+    {
+        get => parentRef;
+        set => SetParent(value, true);
+    }
+
+    /// <summary>The topmost ancestor (itself at the root).</summary>
+    public Transform root
+    {
+        get
+        {
+            var t = this;
+            while (t.parentRef is not null)
+                t = t.parentRef;
+            return t;
+        }
+    }
+
+    public int childCount => children.Count;
+
+    public Transform GetChild(int index) => children[index];
+
+    /// <summary>The children in order (read-only view).</summary>
+    public IReadOnlyList<Transform> Children => children;
+
+    /// <summary>The direct child with this name, or a descendant when the name is a path "a/b".</summary>
+    public Transform? Find(string path)
+    {
+        var t = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var c in t.children)
+            {
+                if (c.entity.name == part)
+                {
+                    next = c;
+                    break;
+                }
+            }
+            if (next is null)
+                return null;
+            t = next;
+        }
+        return t;
+    }
+
+    public int GetSiblingIndex() => parentRef is null ? 0 : parentRef.children.IndexOf(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        if (parentRef is null)
+            return;
+        parentRef.children.Remove(this);
+        parentRef.children.Insert(Math.Clamp(index, 0, parentRef.children.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t is not null; t = t.parentRef)
+            if (t == other)
+                return true;
+        return false;
+    }
+
+    /// <summary>Moves the transform under <paramref name="newParent"/>, keeping its world place unless told otherwise.</summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == parentRef)
+            return;
+        if (newParent is not null && newParent.IsChildOf(this))
+            throw new InvalidOperationException("A transform cannot become a child of its own descendant.");
+        var worldPos = position;
+        var worldRot = rotation;
+        var worldScale = lossyScale;
+        parentRef?.children.Remove(this);
+        parentRef = newParent;
+        newParent?.children.Add(this);
+        if (worldPositionStays)
+        {
+            localRot = newParent is null ? worldRot : Quat.Inverse(newParent.rotation) * worldRot;
+            localPos = newParent is null ? worldPos : newParent.InverseTransformPoint(worldPos);
+            var ps = newParent?.lossyScale ?? Vec3.one;
+            localScl = new Vec3(Div(worldScale.x, ps.x), Div(worldScale.y, ps.y), Div(worldScale.z, ps.z));
+        }
+        Touch();
+        var e = entity;
+        var parentActive = newParent is null || newParent.entity.activeInHierarchyFlag;
+        World.PropagateActive(e, parentActive && e.activeSelfFlag);
+    }
+
+    private static float Div(float a, float b) => b == 0f ? 0f : a / b;
+
+    public Vec3 localPosition
+    {
+        get => localPos;
+        set
+        {
+            localPos = value;
+            Touch();
+        }
+    }
+
+    public Quat localRotation
+    {
+        get => localRot;
+        set
+        {
+            localRot = value;
+            Touch();
+        }
+    }
+
+    public Vec3 localScale
+    {
+        get => localScl;
+        set
+        {
+            localScl = value;
+            Touch();
+        }
+    }
+
+    public Vec3 localEulerAngles
+    {
+        get => localRot.eulerAngles;
+        set => localRotation = Quat.Euler(value);
+    }
+
+    /// <summary>The world position.</summary>
+    public Vec3 position
+    {
+        get => parentRef is null ? localPos : parentRef.TransformPoint(localPos);
+        set => localPosition = parentRef is null ? value : parentRef.InverseTransformPoint(value);
+    }
+
+    /// <summary>The world rotation.</summary>
+    public Quat rotation
+    {
+        get => parentRef is null ? localRot : parentRef.rotation * localRot;
+        set => localRotation = parentRef is null ? value : Quat.Inverse(parentRef.rotation) * value;
+    }
+
+    public Vec3 eulerAngles
+    {
+        get => rotation.eulerAngles;
+        set => rotation = Quat.Euler(value);
+    }
+
+    /// <summary>The world scale, ignoring any skew from rotated non-uniform parents.</summary>
+    public Vec3 lossyScale => parentRef is null ? localScl : Vec3.Scale(parentRef.lossyScale, localScl);
+
+    /// <summary>The world direction of local +z.</summary>
+    public Vec3 forward
+    {
+        get => rotation * Vec3.forward;
+        set => rotation = Quat.LookRotation(value, Vec3.up);
+    }
+
+    /// <summary>The world direction of local +x.</summary>
+    public Vec3 right => rotation * Vec3.right;
+
+    /// <summary>The world direction of local +y.</summary>
+    public Vec3 up => rotation * Vec3.up;
+
+    /// <summary>Sets world position and rotation together.</summary>
+    public void SetPositionAndRotation(Vec3 worldPosition, Quat worldRotation)
+    {
+        position = worldPosition;
+        rotation = worldRotation;
+    }
+
+    public Vec3 TransformPoint(Vec3 local) => position + rotation * Vec3.Scale(lossyScale, local);
+
+    public Vec3 InverseTransformPoint(Vec3 world)
+    {
+        var s = lossyScale;
+        var p = Quat.Inverse(rotation) * (world - position);
+        return new Vec3(Div(p.x, s.x), Div(p.y, s.y), Div(p.z, s.z));
+    }
+
+    public Vec3 TransformDirection(Vec3 local) => rotation * local;
+
+    public Vec3 InverseTransformDirection(Vec3 world) => Quat.Inverse(rotation) * world;
+
+    /// <summary>Moves by <paramref name="translation"/> in local axes, or world axes when <paramref name="worldSpace"/>.</summary>
+    public void Translate(Vec3 translation, bool worldSpace = false)
+        => position += worldSpace ? translation : rotation * translation;
+
+    /// <summary>Rotates by Euler angles in degrees about the local axes, or world axes when <paramref name="worldSpace"/>.</summary>
+    public void Rotate(Vec3 eulerDegrees, bool worldSpace = false)
+    {
+        var q = Quat.Euler(eulerDegrees);
+        rotation = worldSpace ? q * rotation : rotation * q;
+    }
+
+    /// <summary>Turns so that forward points at <paramref name="target"/>.</summary>
+    public void LookAt(Vec3 target) => LookAt(target, Vec3.up);
+
+    public void LookAt(Vec3 target, Vec3 worldUp)
+    {
+        var dir = target - position;
+        if (dir.sqrMagnitude > 0f)
+            rotation = Quat.LookRotation(dir, worldUp);
+    }
+
+    private void Touch()
+    {
+        version++;
+        foreach (var c in children)
+            c.Touch();
+    }
+}

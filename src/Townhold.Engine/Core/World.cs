@@ -1,0 +1,373 @@
+namespace Townhold.Engine;
+
+/// <summary>
+/// The live contents of the running program: every entity and component in creation order, the lists the
+/// frame walks, pending creation callbacks and pending destructions.
+/// </summary>
+internal static class World
+{
+    private static readonly List<Entity> entities = new(1024);
+    private static readonly List<Component> updateList = new(1024);
+    private static readonly List<Component> fixedList = new(256);
+    private static readonly List<Component> lateList = new(256);
+    private static readonly List<Component> allComponents = new(2048);
+    private static readonly List<Component> startQueue = new(256);
+    private static readonly List<Component> awakeQueue = new(256);
+    private static readonly List<EngineObject> pendingDestroy = new(64);
+    private static readonly List<(EngineObject obj, double at)> delayedDestroy = new();
+    private static int buildDepth;
+    private static int entityCounter;
+    private static int componentCounter;
+    private static int holes;
+
+    /// <summary>When set, an exception thrown by a callback is handed here and the frame goes on; otherwise it propagates.</summary>
+    public static Action<Exception>? ExceptionHandler;
+
+    public static int EntityCount => entities.Count;
+
+    public static IReadOnlyList<Entity> Entities => entities;
+
+    internal static void Reset()
+    {
+        entities.Clear();
+        updateList.Clear();
+        fixedList.Clear();
+        lateList.Clear();
+        allComponents.Clear();
+        startQueue.Clear();
+        awakeQueue.Clear();
+        pendingDestroy.Clear();
+        delayedDestroy.Clear();
+        buildDepth = 0;
+        entityCounter = 0;
+        componentCounter = 0;
+        holes = 0;
+        ExceptionHandler = null;
+    }
+
+    public static int RegisterEntity(Entity e)
+    {
+        entities.Add(e);
+        return entityCounter++;
+    }
+
+    public static void RegisterComponent(Component c)
+    {
+        c.creationIndex = componentCounter++;
+        allComponents.Add(c);
+        c.callbacks = CallbackTable.For(c.GetType());
+        if ((c.callbacks & ComponentCallbacks.Update) != 0)
+            updateList.Add(c);
+        if ((c.callbacks & ComponentCallbacks.FixedUpdate) != 0)
+            fixedList.Add(c);
+        if ((c.callbacks & ComponentCallbacks.LateUpdate) != 0)
+            lateList.Add(c);
+        if (buildDepth > 0)
+            awakeQueue.Add(c);
+        else
+            Wake(c);
+    }
+
+    public static void BeginBuild() => buildDepth++;
+
+    public static void EndBuild()
+    {
+        if (--buildDepth > 0)
+            return;
+        while (awakeQueue.Count > 0)
+        {
+            var batch = awakeQueue.ToArray();
+            awakeQueue.Clear();
+            foreach (var c in batch)
+                Wake(c);
+        }
+    }
+
+    public static bool IsBuilding => buildDepth > 0;
+
+    // Awake runs the first time the component's entity is active; OnEnable follows when the component is enabled.
+    private static void Wake(Component c)
+    {
+        if (c.isDestroyed || c.entityRef is null || !c.entityRef.activeInHierarchy)
+            return;
+        if (!c.awakened)
+        {
+            c.awakened = true;
+            startQueue.Add(c);
+            Call(c, static x => x.CallAwake());
+        }
+        RefreshLive(c);
+    }
+
+    /// <summary>Delivers OnEnable or OnDisable when the component's effective state has changed.</summary>
+    public static void RefreshLive(Component c)
+    {
+        if (!c.awakened)
+        {
+            if (buildDepth > 0)
+                awakeQueue.Add(c);
+            else if (c.entityRef?.activeInHierarchy ?? false)
+                Wake(c);
+            return;
+        }
+        var shouldBeLive = c.isActiveAndEnabled && !c.destroyRequested;
+        if (shouldBeLive == c.live)
+            return;
+        c.live = shouldBeLive;
+        if (shouldBeLive)
+        {
+            c.EngineEnable();
+            Call(c, static x => x.CallOnEnable());
+        }
+        else
+        {
+            c.EngineDisable();
+            Call(c, static x => x.CallOnDisable());
+        }
+    }
+
+    public static void PropagateActive(Entity e, bool active)
+    {
+        if (e.activeInHierarchyFlag == active)
+            return;
+        e.activeInHierarchyFlag = active;
+        if (!active)
+            Scheduler.StopAllOf(e);
+        // A snapshot: callbacks may add components or children.
+        var comps = e.components.ToArray();
+        foreach (var c in comps)
+            RefreshLive(c);
+        var kids = e.transform.children.ToArray();
+        foreach (var child in kids)
+            PropagateActive(child.entity, active && child.entity.activeSelfFlag);
+    }
+
+    public static void RequestDestroy(EngineObject obj)
+    {
+        if (obj.destroyRequested)
+            return;
+        obj.destroyRequested = true;
+        pendingDestroy.Add(obj);
+    }
+
+    public static void ScheduleDestroy(EngineObject obj, float delay) => delayedDestroy.Add((obj, Time.timeAsDouble + delay));
+
+    internal static void Call(Component c, Action<Component> callback)
+    {
+        var handler = ExceptionHandler;
+        if (handler is null)
+        {
+            callback(c);
+            return;
+        }
+        try
+        {
+            callback(c);
+        }
+        catch (Exception ex)
+        {
+            handler(ex);
+        }
+    }
+
+    public static void RunStarts()
+    {
+        // Index loop: a Start may create components that start in this same pass.
+        var i = 0;
+        while (i < startQueue.Count)
+        {
+            var c = startQueue[i];
+            if (c.isDestroyed || c.destroyRequested)
+            {
+                startQueue.RemoveAt(i);
+                continue;
+            }
+            if (!c.isActiveAndEnabled)
+            {
+                i++;
+                continue;
+            }
+            startQueue.RemoveAt(i);
+            c.started = true;
+            Call(c, static x => x.CallStart());
+        }
+    }
+
+    public static void RunUpdates() => Run(updateList, static c => c.CallUpdate());
+
+    public static void RunFixedUpdates() => Run(fixedList, static c => c.CallFixedUpdate());
+
+    public static void RunLateUpdates() => Run(lateList, static c => c.CallLateUpdate());
+
+    private static void Run(List<Component> list, Action<Component> callback)
+    {
+        // Components added during the pass wait for the next frame: they have not started yet.
+        var count = list.Count;
+        var handler = ExceptionHandler;
+        for (var i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (c is null || !c.started || !c.live || c.isDestroyed)
+                continue;
+            if (handler is null)
+            {
+                callback(c);
+            }
+            else
+            {
+                try
+                {
+                    callback(c);
+                }
+                catch (Exception ex)
+                {
+                    handler(ex);
+                }
+            }
+        }
+    }
+
+    public static void ProcessDelayedDestroys()
+    {
+        if (delayedDestroy.Count == 0)
+            return;
+        var now = Time.timeAsDouble;
+        for (var i = delayedDestroy.Count - 1; i >= 0; i--)
+        {
+            if (delayedDestroy[i].at <= now + Scheduler.TimeTolerance)
+            {
+                var obj = delayedDestroy[i].obj;
+                delayedDestroy.RemoveAt(i);
+                if (!obj.isDestroyed)
+                    RequestDestroy(obj);
+            }
+        }
+    }
+
+    /// <summary>Carries out pending destructions: OnDisable, then OnDestroy, children before parents.</summary>
+    public static void FlushDestroys()
+    {
+        while (pendingDestroy.Count > 0)
+        {
+            var batch = pendingDestroy.ToArray();
+            pendingDestroy.Clear();
+            foreach (var obj in batch)
+            {
+                if (obj.isDestroyed)
+                    continue;
+                if (obj is Entity e)
+                {
+                    e.transform.parent?.children.Remove(e.transform);
+                    DestroyTree(e);
+                }
+                else if (obj is Component c)
+                {
+                    if (c is Transform t)
+                    {
+                        t.entity.transform.parent?.children.Remove(t);
+                        DestroyTree(t.entity);
+                    }
+                    else
+                    {
+                        DestroyComponent(c);
+                        c.entityRef?.components.Remove(c);
+                    }
+                }
+            }
+        }
+        if (holes > 256)
+            Compact();
+    }
+
+    private static void DestroyTree(Entity e)
+    {
+        foreach (var child in e.transform.children.ToArray())
+            DestroyTree(child.entity);
+        foreach (var c in e.components.ToArray())
+            DestroyComponent(c);
+        e.isDestroyed = true;
+        e.destroyRequested = true;
+        e.activeInHierarchyFlag = false;
+        Scheduler.StopAllOf(e);
+        var index = entities.IndexOf(e);
+        if (index >= 0)
+            entities.RemoveAt(index);
+    }
+
+    private static void DestroyComponent(Component c)
+    {
+        if (c.isDestroyed)
+            return;
+        c.destroyRequested = true;
+        if (c.live)
+        {
+            c.live = false;
+            c.EngineDisable();
+            Call(c, static x => x.CallOnDisable());
+        }
+        if (c.awakened)
+            Call(c, static x => x.CallOnDestroy());
+        c.isDestroyed = true;
+        Scheduler.StopAll(c);
+        holes++;
+    }
+
+    private static void Compact()
+    {
+        updateList.RemoveAll(static c => c.isDestroyed);
+        fixedList.RemoveAll(static c => c.isDestroyed);
+        lateList.RemoveAll(static c => c.isDestroyed);
+        allComponents.RemoveAll(static c => c.isDestroyed);
+        startQueue.RemoveAll(static c => c.isDestroyed);
+        holes = 0;
+    }
+
+    /// <summary>Destroys every entity that is not kept across loads, at once, with the usual callbacks.</summary>
+    public static void ClearForSceneLoad()
+    {
+        foreach (var e in entities.ToArray())
+        {
+            if (e.transform.parent is null && !e.keepOnLoad && !e.isDestroyed)
+                RequestDestroy(e);
+        }
+        FlushDestroys();
+        Compact();
+    }
+
+    public static Entity? FindEntity(string name, bool includeInactive)
+    {
+        foreach (var e in entities)
+            if (e.name == name && !e.isDestroyed && (includeInactive || e.activeInHierarchy))
+                return e;
+        return null;
+    }
+
+    public static List<Entity> FindEntitiesWithTag(string tag)
+    {
+        var list = new List<Entity>();
+        foreach (var e in entities)
+            if (e.tag == tag && e.activeInHierarchy)
+                list.Add(e);
+        return list;
+    }
+
+    public static T? FindObjectOfType<T>(bool includeInactive) where T : class
+    {
+        foreach (var c in allComponents)
+            if (c is T t && !c.isDestroyed && (includeInactive || c.isActiveAndEnabled))
+                return t;
+        return null;
+    }
+
+    public static List<T> FindObjectsOfType<T>(bool includeInactive) where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in allComponents)
+            if (c is T t && !c.isDestroyed && (includeInactive || c.isActiveAndEnabled))
+                list.Add(t);
+        return list;
+    }
+
+    /// <summary>Every live component in creation order, for engine systems that walk a kind each frame.</summary>
+    public static List<Component> AllComponents => allComponents;
+}

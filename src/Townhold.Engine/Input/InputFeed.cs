@@ -1,0 +1,19 @@
+namespace Townhold.Engine;
+
+/// <summary>
+/// Where pointer events enter the engine: the desktop host sends the mouse and real touches here, the harness
+/// sends synthetic ones. Events queue up and become touches at the start of the next frame.
+/// </summary>
+public static class InputFeed
+{
+    public static void PointerDown(int id, Vec2 position) => Input.Enqueue(new(Input.PointerKind.Down, id, position));
+
+    public static void PointerMove(int id, Vec2 position) => Input.Enqueue(new(Input.PointerKind.Move, id, position));
+
+    public static void PointerUp(int id, Vec2 position) => Input.Enqueue(new(Input.PointerKind.Up, id, position));
+
+    public static void PointerCancel(int id) => Input.Enqueue(new(Input.PointerKind.Cancel, id, default));
+
+    /// <summary>The back key (Esc on the desktop).</summary>
+    public static void Back() => Input.EnqueueBack();
+}
