@@ -5,9 +5,6 @@ namespace Townhold.Engine;
 /// </summary>
 public struct Quat : IEquatable<Quat>
 {
-    // Dot products above this count as the same rotation: acos is too coarse to resolve the rest.
-    private const float SameRotationDot = 1f - 1e-6f;
-
     public float x;
     public float y;
     public float z;
@@ -53,8 +50,13 @@ public struct Quat : IEquatable<Quat>
     /// <summary>The angle in degrees of the smallest rotation that turns <paramref name="a"/> into <paramref name="b"/>.</summary>
     public static float Angle(Quat a, Quat b)
     {
-        float dot = MathF.Min(MathF.Abs(Dot(a, b)), 1f);
-        return dot > SameRotationDot ? 0f : MathF.Acos(dot) * 2f * Mathx.Rad2Deg;
+        // From the relative rotation conj(a)·b via atan2, which stays exact for tiny angles where acos of the dot does not.
+        double rx = (double)a.w * b.x - (double)a.x * b.w - (double)a.y * b.z + (double)a.z * b.y;
+        double ry = (double)a.w * b.y - (double)a.y * b.w - (double)a.z * b.x + (double)a.x * b.z;
+        double rz = (double)a.w * b.z - (double)a.z * b.w - (double)a.x * b.y + (double)a.y * b.x;
+        double rw = (double)a.w * b.w + (double)a.x * b.x + (double)a.y * b.y + (double)a.z * b.z;
+        double sin = Math.Sqrt(rx * rx + ry * ry + rz * rz);
+        return (float)(2.0 * Math.Atan2(sin, Math.Abs(rw)) * (180.0 / Math.PI));
     }
 
     /// <summary>The opposite rotation.</summary>
@@ -122,19 +124,24 @@ public struct Quat : IEquatable<Quat>
         Vec3 to = toDirection.normalized;
         if (from == Vec3.zero || to == Vec3.zero) return identity;
 
-        float dot = Vec3.Dot(from, to);
-        if (dot >= SameRotationDot) return identity;
-        if (dot <= -SameRotationDot)
+        double dot = (double)from.x * to.x + (double)from.y * to.y + (double)from.z * to.z;
+        if (dot <= -0.99999999)
         {
-            // Opposite directions: any axis at right angles to them does; prefer yawing about up.
-            Vec3 axis = Vec3.Cross(from, Vec3.up);
-            if (axis.sqrMagnitude < 1e-12f) axis = Vec3.Cross(from, Vec3.right);
+            // Opposite directions: any axis at right angles to them does; prefer turning about up, so that
+            // flipping a horizontal direction is a yaw and never tips the object over.
+            Vec3 axis = Vec3.ProjectOnPlane(Vec3.up, from);
+            if (axis.sqrMagnitude < 1e-6f) axis = Vec3.ProjectOnPlane(Vec3.forward, from);
             axis.Normalize();
             return new Quat(axis.x, axis.y, axis.z, 0f);
         }
 
-        Vec3 c = Vec3.Cross(from, to);
-        return Normalize(new Quat(c.x, c.y, c.z, 1f + dot));
+        // The half-way quaternion (from × to, 1 + from · to), normalised: no trigonometry, stable down to tiny angles.
+        double cx = (double)from.y * to.z - (double)from.z * to.y;
+        double cy = (double)from.z * to.x - (double)from.x * to.z;
+        double cz = (double)from.x * to.y - (double)from.y * to.x;
+        double cw = 1.0 + dot;
+        double n = Math.Sqrt(cx * cx + cy * cy + cz * cz + cw * cw);
+        return new Quat((float)(cx / n), (float)(cy / n), (float)(cz / n), (float)(cw / n));
     }
 
     /// <summary>Spherical interpolation along the shorter arc with <paramref name="t"/> clamped to [0, 1].</summary>
@@ -143,7 +150,7 @@ public struct Quat : IEquatable<Quat>
     /// <summary>Spherical interpolation along the shorter arc; t outside [0, 1] keeps turning at the same rate.</summary>
     public static Quat SlerpUnclamped(Quat a, Quat b, float t)
     {
-        double dot = Dot(a, b);
+        double dot = (double)a.x * b.x + (double)a.y * b.y + (double)a.z * b.z + (double)a.w * b.w;
         if (dot < 0.0)
         {
             b = new Quat(-b.x, -b.y, -b.z, -b.w);
@@ -151,7 +158,7 @@ public struct Quat : IEquatable<Quat>
         }
 
         double wa, wb;
-        if (dot > 0.9999)
+        if (dot > 0.999999)
         {
             // Nearly the same rotation: sin(theta) is too small to divide by.
             wa = 1.0 - t;
@@ -187,12 +194,13 @@ public struct Quat : IEquatable<Quat>
             wa * a.w + wb * b.w));
     }
 
-    /// <summary>Turns <paramref name="from"/> towards <paramref name="to"/> by at most <paramref name="maxDegreesDelta"/>, never past it.</summary>
+    /// <summary>Turns <paramref name="from"/> towards <paramref name="to"/> by at most <paramref name="maxDegreesDelta"/>, never past it; a negative delta turns away.</summary>
     public static Quat RotateTowards(Quat from, Quat to, float maxDegreesDelta)
     {
         float angle = Angle(from, to);
-        if (angle == 0f) return to;
-        return SlerpUnclamped(from, to, MathF.Min(1f, maxDegreesDelta / angle));
+        // Arrive exactly, so a caller can compare against the target it asked for.
+        if (angle == 0f || angle <= maxDegreesDelta) return to;
+        return SlerpUnclamped(from, to, maxDegreesDelta / angle);
     }
 
     /// <summary>Composition: <c>a * b</c> applies <paramref name="b"/> first, then <paramref name="a"/>.</summary>
@@ -272,19 +280,18 @@ public struct Quat : IEquatable<Quat>
         if (n < 1e-12) return Vec3.zero;
         double x = q.x / n, y = q.y / n, z = q.z / n, w = q.w / n;
 
-        // Rows of the rotation matrix that the yaw·pitch·roll order reads its angles from.
-        double m12 = 2.0 * (y * z - w * x);
-        double pitch, yaw, roll;
-        if (Math.Abs(m12) < 0.9999995)
+        // Entries of the rotation matrix that the yaw·pitch·roll order reads its angles from.
+        double m10 = 2.0 * (x * y + w * z), m11 = 1.0 - 2.0 * (x * x + z * z), m12 = 2.0 * (y * z - w * x);
+        double cosPitch = Math.Sqrt(m10 * m10 + m11 * m11);
+        double pitch = Math.Atan2(-m12, cosPitch), yaw, roll;
+        if (cosPitch > 1e-6)
         {
-            pitch = Math.Asin(-m12);
             yaw = Math.Atan2(2.0 * (x * z + w * y), 1.0 - 2.0 * (x * x + y * y));
-            roll = Math.Atan2(2.0 * (x * y + w * z), 1.0 - 2.0 * (x * x + z * z));
+            roll = Math.Atan2(m10, m11);
         }
         else
         {
             // Looking straight up or down: yaw and roll turn about the same axis, so fold it all into yaw.
-            pitch = m12 < 0.0 ? Math.PI / 2.0 : -Math.PI / 2.0;
             yaw = Math.Atan2(-2.0 * (x * z - w * y), 1.0 - 2.0 * (y * y + z * z));
             roll = 0.0;
         }
