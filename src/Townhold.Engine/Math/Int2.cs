@@ -31,8 +31,6 @@ public struct Int2 : IEquatable<Int2>
     public static bool operator ==(Int2 a, Int2 b) => a.x == b.x && a.y == b.y;
     public static bool operator !=(Int2 a, Int2 b) => !(a == b);
 
-    public static implicit operator Vec2(Int2 v) => new(v.x, v.y);
-
     public readonly bool Equals(Int2 other) => this == other;
     public override readonly bool Equals(object? obj) => obj is Int2 other && Equals(other);
     public override readonly int GetHashCode() => HashCode.Combine(x, y);

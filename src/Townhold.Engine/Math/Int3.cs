@@ -34,8 +34,6 @@ public struct Int3 : IEquatable<Int3>
     public static bool operator ==(Int3 a, Int3 b) => a.x == b.x && a.y == b.y && a.z == b.z;
     public static bool operator !=(Int3 a, Int3 b) => !(a == b);
 
-    public static implicit operator Vec3(Int3 v) => new(v.x, v.y, v.z);
-
     public readonly bool Equals(Int3 other) => this == other;
     public override readonly bool Equals(object? obj) => obj is Int3 other && Equals(other);
     public override readonly int GetHashCode() => HashCode.Combine(x, y, z);

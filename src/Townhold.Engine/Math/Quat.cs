@@ -3,7 +3,7 @@ namespace Townhold.Engine;
 /// <summary>
 /// A rotation as a unit quaternion. Forward is +z, right +x, up +y; a positive yaw turns forward towards right.
 /// </summary>
-public struct Quat : IEquatable<Quat>
+public struct Quat : IEquatable<Quat>, IFormattable
 {
     public float x;
     public float y;
@@ -228,8 +228,15 @@ public struct Quat : IEquatable<Quat>
     public override readonly bool Equals(object? obj) => obj is Quat other && Equals(other);
     public override readonly int GetHashCode() => HashCode.Combine(x, y, z, w);
 
-    public override readonly string ToString() =>
-        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"({x:F5}, {y:F5}, {z:F5}, {w:F5})");
+    public override readonly string ToString() => ToString("F5", System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Formats every component with <paramref name="format"/> ("F5" when null), e.g. <c>$"{v:F4}"</c>.</summary>
+    public readonly string ToString(string? format, IFormatProvider? provider = null)
+    {
+        format ??= "F5";
+        provider ??= System.Globalization.CultureInfo.InvariantCulture;
+        return $"({x.ToString(format, provider)}, {y.ToString(format, provider)}, {z.ToString(format, provider)}, {w.ToString(format, provider)})";
+    }
 
     // The rotation that maps +x, +y, +z to the orthonormal r, u, f.
     private static Quat FromBasis(Vec3 r, Vec3 u, Vec3 f)

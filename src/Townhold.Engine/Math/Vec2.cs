@@ -1,7 +1,7 @@
 namespace Townhold.Engine;
 
 /// <summary>A 2D point or direction (screen space, or the x–y part of a <see cref="Vec3"/>).</summary>
-public struct Vec2 : IEquatable<Vec2>
+public struct Vec2 : IEquatable<Vec2>, IFormattable
 {
     public float x;
     public float y;
@@ -136,6 +136,13 @@ public struct Vec2 : IEquatable<Vec2>
     public override readonly bool Equals(object? obj) => obj is Vec2 other && Equals(other);
     public override readonly int GetHashCode() => HashCode.Combine(x, y);
 
-    public override readonly string ToString() =>
-        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"({x:F2}, {y:F2})");
+    public override readonly string ToString() => ToString("F2", System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Formats every component with <paramref name="format"/> ("F2" when null), e.g. <c>$"{v:F4}"</c>.</summary>
+    public readonly string ToString(string? format, IFormatProvider? provider = null)
+    {
+        format ??= "F2";
+        provider ??= System.Globalization.CultureInfo.InvariantCulture;
+        return $"({x.ToString(format, provider)}, {y.ToString(format, provider)})";
+    }
 }

@@ -1,7 +1,7 @@
 namespace Townhold.Engine;
 
 /// <summary>A point or direction in world space: y is up, the ground is the x–z plane, forward is +z.</summary>
-public struct Vec3 : IEquatable<Vec3>
+public struct Vec3 : IEquatable<Vec3>, IFormattable
 {
     /// <summary>Below this length a vector counts as zero and does not normalise.</summary>
     internal const float NormalizeThreshold = 1e-5f;
@@ -162,6 +162,13 @@ public struct Vec3 : IEquatable<Vec3>
     public override readonly bool Equals(object? obj) => obj is Vec3 other && Equals(other);
     public override readonly int GetHashCode() => HashCode.Combine(x, y, z);
 
-    public override readonly string ToString() =>
-        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"({x:F2}, {y:F2}, {z:F2})");
+    public override readonly string ToString() => ToString("F2", System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Formats every component with <paramref name="format"/> ("F2" when null), e.g. <c>$"{v:F4}"</c>.</summary>
+    public readonly string ToString(string? format, IFormatProvider? provider = null)
+    {
+        format ??= "F2";
+        provider ??= System.Globalization.CultureInfo.InvariantCulture;
+        return $"({x.ToString(format, provider)}, {y.ToString(format, provider)}, {z.ToString(format, provider)})";
+    }
 }

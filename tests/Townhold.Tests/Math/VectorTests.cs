@@ -85,5 +85,6 @@ public class VectorTests
         Assert.Equal(new Vec3(1f, 2f, 0f), new Int2(1, 2).ToVec3());
         Assert.Equal(new Vec2(1f, 2f), new Int3(1, 2, 3).ToVec2());
         Assert.Equal("(1.00, -2.50, 3.00)", new Vec3(1f, -2.5f, 3f).ToString());
+        Assert.Equal("(0.5, 1.2)", $"{new Vec2(0.5f, 1.24f):F1}");
     }
 }
