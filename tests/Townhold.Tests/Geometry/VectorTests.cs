@@ -1,6 +1,6 @@
 using Townhold.Engine;
 
-namespace Townhold.Tests.Math;
+namespace Townhold.Tests.Geometry;
 
 public class VectorTests
 {
