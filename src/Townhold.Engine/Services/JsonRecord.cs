@@ -1,0 +1,331 @@
+using System.Buffers;
+using System.Collections;
+using System.Globalization;
+using System.Reflection;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Townhold.Engine.Services;
+
+/// <summary>
+/// Writes records as JSON by their public fields and reads JSON back into existing records by member name.
+/// </summary>
+/// <remarks>
+/// <para>A record is a class or struct; its stored fields are its public instance fields (base class first,
+/// then in declaration order), except those marked <see cref="NonSerializedAttribute"/> and readonly ones.
+/// A field may hold a boolean, an integer, a float or double, a text, an enum (written as its number), a
+/// nested record, a <see cref="List{T}"/> or a one-dimensional array of any of these, or an
+/// <see cref="IRecordReference"/>. Any other field type is refused with a <see cref="JsonRecordException"/>.</para>
+/// <para>The text has no white space. Booleans are <c>true</c>/<c>false</c>; integers are decimal; floats use
+/// the shortest form that reads back to the same value (0 is <c>0</c>); texts keep non-ASCII letters as they
+/// are and escape only what JSON requires (quotes, backslashes, control characters). A null text is written
+/// as <c>""</c>, a null list as <c>[]</c>, a null nested record as the record's defaults.</para>
+/// </remarks>
+public static class JsonRecord
+{
+    /// <summary>Nesting deeper than this is refused when writing, as the reader refuses it.</summary>
+    private const int MaxDepth = 64;
+
+    // The text is kept in storage and never shown in a web page, so letters outside ASCII need no escaping.
+    internal static readonly JavaScriptEncoder Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping;
+
+    private static readonly JsonWriterOptions WriterOptions = new() { Encoder = Encoder, Indented = false };
+    private static readonly JsonDocumentOptions ReaderOptions = new() { MaxDepth = MaxDepth };
+    private static readonly JsonEncodedText InstanceIdName = JsonEncodedText.Encode("instanceID");
+
+    /// <summary>The record's stored fields as one line of JSON.</summary>
+    /// <exception cref="ArgumentNullException"><paramref name="record"/> is null.</exception>
+    /// <exception cref="JsonRecordException">The record is not a record type, has a field of a type that is not
+    /// stored, holds a NaN or infinite number, or nests deeper than 64 levels.</exception>
+    public static string ToJson(object record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        var shape = RecordShape.Of(record.GetType());
+        if (shape.Kind != ShapeKind.Record)
+            throw new JsonRecordException($"{record.GetType().Name} is not a record: it has no fields to write.");
+
+        var buffer = new ArrayBufferWriter<byte>(256);
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+            WriteRecord(writer, shape, record);
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    /// <summary>
+    /// Reads <paramref name="json"/> into the existing <paramref name="record"/>. A member present in the text
+    /// replaces the field of the same name (names match exactly, case included); a list or array is replaced
+    /// as a whole by exactly the elements in the text, each element starting from its type's defaults
+    /// (<c>new T()</c>) and taking the members it holds; a nested record present in the text is read into
+    /// the one the field already holds (or into a new one when it holds null). Members absent from the text
+    /// leave their fields as they are, members the record lacks are ignored, and the order of members does
+    /// not matter. An empty (or white-space) text leaves the record unchanged. A JSON <c>null</c> gives an
+    /// empty text, an empty list or a record of defaults. <see cref="IRecordReference"/> fields are never
+    /// read.
+    /// </summary>
+    /// <exception cref="ArgumentNullException"><paramref name="record"/> is null.</exception>
+    /// <exception cref="JsonRecordException">The text is not JSON, is not a JSON object, or a member holds a
+    /// value of the wrong kind or out of range for its field (the message names it). The whole text is
+    /// checked before anything is applied, so on this exception the record is exactly as it was.</exception>
+    public static void FromJsonOverwrite(string? json, object record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        if (string.IsNullOrWhiteSpace(json))
+            return;
+
+        var shape = RecordShape.Of(record.GetType());
+        if (shape.Kind != ShapeKind.Record)
+            throw new JsonRecordException($"{record.GetType().Name} is not a record: it has no fields to read into.");
+
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json, ReaderOptions);
+        }
+        catch (JsonException e)
+        {
+            throw new JsonRecordException($"The text is not valid JSON: {e.Message}", e);
+        }
+
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+                throw new JsonRecordException($"The text holds a JSON {Describe(doc.RootElement.ValueKind)}, not an object.");
+
+            // Changes to the record itself wait until the whole text has been read without fault.
+            var pending = new List<PendingSet>();
+            ReadRecordInto(doc.RootElement, shape, record, pending, "$");
+            foreach (var set in pending)
+                set.Field.SetValue(set.Target, set.Value);
+        }
+    }
+
+    /// <summary>A new <typeparamref name="T"/> with <paramref name="json"/> read into it by
+    /// <see cref="FromJsonOverwrite"/>'s rules.</summary>
+    /// <exception cref="JsonRecordException">As for <see cref="FromJsonOverwrite"/>.</exception>
+    public static T FromJson<T>(string? json) where T : new()
+    {
+        object record = new T();
+        FromJsonOverwrite(json, record);
+        return (T)record;
+    }
+
+    private static void WriteRecord(Utf8JsonWriter writer, RecordShape shape, object record)
+    {
+        if (writer.CurrentDepth >= MaxDepth)
+            throw new JsonRecordException($"{shape.Type.Name} nests deeper than {MaxDepth} levels.");
+
+        writer.WriteStartObject();
+        foreach (var field in shape.Fields)
+        {
+            writer.WritePropertyName(field.EncodedName);
+            WriteValue(writer, field.Shape, field.Info.GetValue(record), field.Name);
+        }
+        writer.WriteEndObject();
+    }
+
+    private static void WriteValue(Utf8JsonWriter writer, RecordShape shape, object? value, string name)
+    {
+        switch (shape.Kind)
+        {
+            case ShapeKind.Bool:
+                writer.WriteBooleanValue((bool)value!);
+                break;
+            case ShapeKind.Integer:
+            case ShapeKind.Enum:
+                WriteInteger(writer, value!);
+                break;
+            case ShapeKind.Float:
+                float f = (float)value!;
+                if (!float.IsFinite(f))
+                    throw new JsonRecordException($"The field {name} holds {f}, which JSON cannot hold.");
+                writer.WriteNumberValue(f);
+                break;
+            case ShapeKind.Double:
+                double d = (double)value!;
+                if (!double.IsFinite(d))
+                    throw new JsonRecordException($"The field {name} holds {d}, which JSON cannot hold.");
+                writer.WriteNumberValue(d);
+                break;
+            case ShapeKind.String:
+                writer.WriteStringValue((string?)value ?? "");
+                break;
+            case ShapeKind.List:
+            case ShapeKind.Array:
+                writer.WriteStartArray();
+                if (value is IList list)
+                {
+                    foreach (var element in list)
+                        WriteValue(writer, shape.Element!, element, name);
+                }
+                writer.WriteEndArray();
+                break;
+            case ShapeKind.Reference:
+                writer.WriteStartObject();
+                writer.WriteNumber(InstanceIdName, ((IRecordReference?)value)?.InstanceId ?? 0);
+                writer.WriteEndObject();
+                break;
+            case ShapeKind.Record:
+                WriteRecord(writer, shape, value ?? NewRecord(shape, name));
+                break;
+            default:
+                throw new JsonRecordException($"The field {name} of type {shape.Type.Name} cannot be stored as JSON.");
+        }
+    }
+
+    private static void WriteInteger(Utf8JsonWriter writer, object value)
+    {
+        switch (Type.GetTypeCode(value.GetType()))
+        {
+            case TypeCode.UInt64:
+                writer.WriteNumberValue(Convert.ToUInt64(value, CultureInfo.InvariantCulture));
+                break;
+            default:
+                writer.WriteNumberValue(Convert.ToInt64(value, CultureInfo.InvariantCulture));
+                break;
+        }
+    }
+
+    private static void ReadRecordInto(JsonElement json, RecordShape shape, object target, List<PendingSet>? pending, string path)
+    {
+        foreach (var member in json.EnumerateObject())
+        {
+            if (!shape.TryGetField(member.Name, out var field) || field.Shape.IsReadIgnored)
+                continue;
+
+            string memberPath = path + "." + member.Name;
+            object? value;
+            if (field.Shape.Kind == ShapeKind.Record && member.Value.ValueKind == JsonValueKind.Object
+                && field.Info.GetValue(target) is { } current)
+            {
+                if (!field.Shape.Type.IsValueType)
+                {
+                    // Same object, same rules: its own changes join the pending ones.
+                    ReadRecordInto(member.Value, field.Shape, current, pending, memberPath);
+                    continue;
+                }
+                // A struct arrives as a fresh box: change the copy, store it back with the rest.
+                ReadRecordInto(member.Value, field.Shape, current, null, memberPath);
+                value = current;
+            }
+            else
+            {
+                value = ReadValue(member.Value, field.Shape, memberPath);
+            }
+
+            if (pending is null)
+                field.Info.SetValue(target, value);
+            else
+                pending.Add(new PendingSet(field.Info, target, value));
+        }
+    }
+
+    private static object? ReadValue(JsonElement json, RecordShape shape, string path)
+    {
+        var kind = json.ValueKind;
+        switch (shape.Kind)
+        {
+            case ShapeKind.Bool when kind is JsonValueKind.True or JsonValueKind.False:
+                return json.GetBoolean();
+            case ShapeKind.Integer when kind == JsonValueKind.Number:
+                return ReadInteger(json, shape.Type, path);
+            case ShapeKind.Enum when kind == JsonValueKind.Number:
+                return Enum.ToObject(shape.Type, ReadInteger(json, shape.Element!.Type, path));
+            case ShapeKind.Float when kind == JsonValueKind.Number:
+                return json.TryGetSingle(out float f) && float.IsFinite(f) ? f : throw OutOfRange(path, shape);
+            case ShapeKind.Double when kind == JsonValueKind.Number:
+                return json.TryGetDouble(out double d) && double.IsFinite(d) ? d : throw OutOfRange(path, shape);
+            case ShapeKind.String when kind == JsonValueKind.String:
+                return json.GetString();
+            case ShapeKind.String when kind == JsonValueKind.Null:
+                return "";
+            case ShapeKind.List or ShapeKind.Array when kind is JsonValueKind.Array or JsonValueKind.Null:
+                return ReadList(json, shape, path);
+            case ShapeKind.Record when kind == JsonValueKind.Object:
+                var record = NewRecord(shape, path);
+                ReadRecordInto(json, shape, record, null, path);
+                return record;
+            case ShapeKind.Record when kind == JsonValueKind.Null:
+                return NewRecord(shape, path);
+            default:
+                throw new JsonRecordException(
+                    $"{path} holds a JSON {Describe(kind)} where {Expected(shape)} belongs.");
+        }
+    }
+
+    private static object ReadList(JsonElement json, RecordShape shape, string path)
+    {
+        int count = json.ValueKind == JsonValueKind.Array ? json.GetArrayLength() : 0;
+        var elements = new object?[count];
+        for (int i = 0; i < count; i++)
+            elements[i] = ReadValue(json[i], shape.Element!, path + "[" + i.ToString(CultureInfo.InvariantCulture) + "]");
+
+        if (shape.Kind == ShapeKind.Array)
+        {
+            var array = Array.CreateInstance(shape.Element!.Type, count);
+            for (int i = 0; i < count; i++)
+                array.SetValue(elements[i], i);
+            return array;
+        }
+
+        var list = (IList)Activator.CreateInstance(shape.Type, count)!;
+        foreach (var element in elements)
+            list.Add(element);
+        return list;
+    }
+
+    private static object ReadInteger(JsonElement json, Type type, string path)
+    {
+        var code = Type.GetTypeCode(type);
+        if (code == TypeCode.UInt64)
+            return json.TryGetUInt64(out ulong big) ? big : throw OutOfRange(path, type);
+        if (!json.TryGetInt64(out long value))
+            throw OutOfRange(path, type);
+        try
+        {
+            return Convert.ChangeType(value, code, CultureInfo.InvariantCulture);
+        }
+        catch (OverflowException)
+        {
+            throw OutOfRange(path, type);
+        }
+    }
+
+    private static object NewRecord(RecordShape shape, string path)
+    {
+        try
+        {
+            return Activator.CreateInstance(shape.Type)!;
+        }
+        catch (MissingMethodException e)
+        {
+            throw new JsonRecordException($"{path}: {shape.Type.Name} has no public parameterless constructor to start from.", e);
+        }
+    }
+
+    private static JsonRecordException OutOfRange(string path, RecordShape shape) => OutOfRange(path, shape.Type);
+
+    private static JsonRecordException OutOfRange(string path, Type type) =>
+        new($"{path} holds a number that does not fit {type.Name}.");
+
+    private static string Expected(RecordShape shape) => shape.Kind switch
+    {
+        ShapeKind.Bool => "true or false",
+        ShapeKind.Integer or ShapeKind.Enum => "an integer",
+        ShapeKind.Float or ShapeKind.Double => "a number",
+        ShapeKind.String => "a string",
+        ShapeKind.List or ShapeKind.Array => "an array",
+        _ => "an object",
+    };
+
+    private static string Describe(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Object => "object",
+        JsonValueKind.Array => "array",
+        JsonValueKind.String => "string",
+        JsonValueKind.Number => "number",
+        JsonValueKind.True or JsonValueKind.False => "boolean",
+        _ => "null",
+    };
+
+    private readonly record struct PendingSet(FieldInfo Field, object Target, object? Value);
+}
