@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Townhold.Engine.Jobs;
+using Townhold.Engine;
 
 namespace Townhold.Bench;
 

@@ -60,7 +60,7 @@ public static class EngineLoop
     {
         World.FlushDestroys();
         SceneManager.ApplyPendingLoad();
-        // FRAMEARRAYS-RETURN
+        FrameArrays.ReturnAll();
         Time.frameCount++;
     }
 

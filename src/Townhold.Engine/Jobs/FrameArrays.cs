@@ -1,4 +1,4 @@
-namespace Townhold.Engine.Jobs;
+namespace Townhold.Engine;
 
 /// <summary>
 /// Arrays for the data of one frame's jobs, rented from a pool per element type and all given back by

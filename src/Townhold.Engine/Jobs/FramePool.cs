@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
-namespace Townhold.Engine.Jobs;
+namespace Townhold.Engine;
 
 /// <summary>The frame arrays of one element type, kept in buckets by power-of-two length.</summary>
 internal sealed class FramePool<T> : IFramePool

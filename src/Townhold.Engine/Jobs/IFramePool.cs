@@ -1,4 +1,4 @@
-namespace Townhold.Engine.Jobs;
+namespace Townhold.Engine;
 
 /// <summary>The type-free face of a <see cref="FramePool{T}"/>, so that all of them can be emptied at once.</summary>
 internal interface IFramePool

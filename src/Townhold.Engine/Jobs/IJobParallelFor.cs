@@ -1,4 +1,4 @@
-namespace Townhold.Engine.Jobs;
+namespace Townhold.Engine;
 
 /// <summary>A job run once per index by <see cref="Jobs.ParallelFor{TJob}"/>.</summary>
 /// <remarks>Indices run on several threads at once and in no set order, and each thread may work on its own

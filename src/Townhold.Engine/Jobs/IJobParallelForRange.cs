@@ -1,4 +1,4 @@
-namespace Townhold.Engine.Jobs;
+namespace Townhold.Engine;
 
 /// <summary>A job run over consecutive index ranges by <see cref="Jobs.ParallelForRange{TJob}"/>: the faster
 /// form, as the loop over a range stays in the job's own code.</summary>

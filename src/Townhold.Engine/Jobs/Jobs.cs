@@ -1,4 +1,4 @@
-namespace Townhold.Engine.Jobs;
+namespace Townhold.Engine;
 
 /// <summary>
 /// Data-parallel loops on a pool of worker threads started once (one fewer than the processors, at least one).

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Runtime.ExceptionServices;
 using System.Runtime.InteropServices;
 
-namespace Townhold.Engine.Jobs;
+namespace Townhold.Engine;
 
 /// <summary>
 /// The worker threads behind <see cref="Jobs"/>, started once, and the one batch they share.

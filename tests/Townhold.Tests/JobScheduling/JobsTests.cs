@@ -1,6 +1,6 @@
-using Townhold.Engine.Jobs;
+using Townhold.Engine;
 
-namespace Townhold.Tests.Jobs;
+namespace Townhold.Tests.JobScheduling;
 
 [Collection("Engine")]
 public sealed class JobsTests
@@ -36,7 +36,7 @@ public sealed class JobsTests
         public readonly void Execute(int index)
         {
             var inner = new CountRange { Hits = Rows[index] };
-            Engine.Jobs.Jobs.ParallelForRange(inner.Hits.Length, ref inner, minChunkSize: 1);
+            Jobs.ParallelForRange(inner.Hits.Length, ref inner, minChunkSize: 1);
         }
     }
 
@@ -75,15 +75,15 @@ public sealed class JobsTests
     public void Every_index_runs_exactly_once(int count)
     {
         var each = new CountEach { Hits = new int[count], ThrowAt = -1 };
-        Engine.Jobs.Jobs.ParallelFor(count, ref each, minChunkSize: 1);
+        Jobs.ParallelFor(count, ref each, minChunkSize: 1);
         Assert.All(each.Hits, h => Assert.Equal(1, h));
 
         var range = new CountRange { Hits = new int[count] };
-        Engine.Jobs.Jobs.ParallelForRange(count, ref range, minChunkSize: 1);
+        Jobs.ParallelForRange(count, ref range, minChunkSize: 1);
         Assert.All(range.Hits, h => Assert.Equal(1, h));
 
         _delegateHits = new int[count];
-        Engine.Jobs.Jobs.ParallelForRange(count, CountOnce);
+        Jobs.ParallelForRange(count, CountOnce);
         Assert.All(_delegateHits, h => Assert.Equal(1, h));
     }
 
@@ -91,11 +91,11 @@ public sealed class JobsTests
     public void An_exception_in_a_job_reaches_the_caller_and_the_pool_goes_on()
     {
         var failing = new CountEach { Hits = new int[5000], ThrowAt = 3210 };
-        var e = Assert.Throws<InvalidOperationException>(() => Engine.Jobs.Jobs.ParallelFor(5000, ref failing));
+        var e = Assert.Throws<InvalidOperationException>(() => Jobs.ParallelFor(5000, ref failing));
         Assert.Equal("index 3210", e.Message);
 
         var after = new CountEach { Hits = new int[5000], ThrowAt = -1 };
-        Engine.Jobs.Jobs.ParallelFor(5000, ref after);
+        Jobs.ParallelFor(5000, ref after);
         Assert.All(after.Hits, h => Assert.Equal(1, h));
     }
 
@@ -103,7 +103,7 @@ public sealed class JobsTests
     public void A_loop_started_inside_a_job_runs_there()
     {
         var nested = new Nested { Rows = Enumerable.Range(0, 64).Select(_ => new int[100]).ToArray() };
-        Engine.Jobs.Jobs.ParallelFor(nested.Rows.Length, ref nested, minChunkSize: 1);
+        Jobs.ParallelFor(nested.Rows.Length, ref nested, minChunkSize: 1);
         Assert.All(nested.Rows.SelectMany(r => r), h => Assert.Equal(1, h));
     }
 
@@ -116,9 +116,9 @@ public sealed class JobsTests
         {
             for (int i = 0; i < calls; i++)
             {
-                Engine.Jobs.Jobs.ParallelForRange(2000, ref range);
-                Engine.Jobs.Jobs.ParallelFor(2000, ref each);
-                Engine.Jobs.Jobs.ParallelForRange(2000, CountOnce);
+                Jobs.ParallelForRange(2000, ref range);
+                Jobs.ParallelFor(2000, ref each);
+                Jobs.ParallelForRange(2000, CountOnce);
             }
         }
         _delegateHits = new int[2000];

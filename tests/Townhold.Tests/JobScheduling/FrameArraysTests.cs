@@ -1,6 +1,6 @@
-using Townhold.Engine.Jobs;
+using Townhold.Engine;
 
-namespace Townhold.Tests.Jobs;
+namespace Townhold.Tests.JobScheduling;
 
 [Collection("Engine")]
 public sealed class FrameArraysTests : IDisposable
