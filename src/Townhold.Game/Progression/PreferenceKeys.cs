@@ -1,0 +1,38 @@
+namespace Townhold.Game.Progression;
+
+/// <summary>Every key the game keeps in the preference store.</summary>
+public static class PreferenceKeys
+{
+    /// <summary>Text: the campaign levels' records.</summary>
+    public const string LevelsData = "LevelsData";
+
+    /// <summary>Integer: levels passed, the older form of campaign progress; converted once and deleted.</summary>
+    public const string UnlockedLevels = "UnlockedLevels";
+
+    /// <summary>Text: the hero cards' records.</summary>
+    public const string CardsData = "CardsData";
+
+    /// <summary>Text: the learned skills.</summary>
+    public const string ImprovementData = "ImprovementData";
+
+    /// <summary>Integer: unspent skill points.</summary>
+    public const string ExpPoints = "ExpPoints";
+
+    /// <summary>Text: the settings record.</summary>
+    public const string Settings = "Settings";
+
+    /// <summary>Integer 1; only its presence counts.</summary>
+    public const string FirstOpen = "FirstOpen";
+
+    /// <summary>Integer 0 or 1: the end-of-campaign message was shown.</summary>
+    public const string GamePassed = "GamePassed";
+
+    /// <summary>Integer 1 on, 0 off.</summary>
+    public const string SoundMusic = "SoundMusic";
+
+    /// <summary>Integer 1 on, 0 off.</summary>
+    public const string SoundFX = "SoundFX";
+
+    /// <summary>Appended to a key to keep aside a stored text that could not be read.</summary>
+    public const string CorruptSuffix = ".corrupt";
+}
