@@ -1,15 +1,189 @@
 namespace Townhold.Engine;
 
-/// <summary>Physics queries and the fixed-step integration of bodies.</summary>
+/// <summary>
+/// The physics world: queries over the colliders that are enabled on active entities, and the fixed-step
+/// integration of bodies.
+/// </summary>
+/// <remarks>
+/// <para>Order. Every query that returns several colliders lists them in the order in which they joined the
+/// physics world, oldest first. A collider joins when it becomes enabled on an active entity (for a scene or
+/// template, when its creation callbacks run) and leaves when it is disabled, deactivated or destroyed; one
+/// that comes back joins again at the end. The order therefore does not depend on where the colliders are.</para>
+/// <para>Triggers are found by every query, like solid colliders, while <see cref="queriesHitTriggers"/> is on
+/// (the default).</para>
+/// <para>Layers. A collider is seen by a query when the bit <c>1 &lt;&lt; entity.layer</c> is set in the query's mask,
+/// read at the moment of the query.</para>
+/// <para>Bodies. <see cref="Body"/> components are moved by their velocity once per fixed step, after that
+/// step's FixedUpdates. Bodies do not collide with each other or with colliders, and there is no gravity.</para>
+/// <para>Queries and bodies belong to the main thread; jobs must not call them.</para>
+/// </remarks>
 public static class Physics
 {
-    /// <summary>Integrates every body over one fixed step.</summary>
+    /// <summary>How far beyond the radius a shape may lie and still count as touching a sphere, against rounding.</summary>
+    public const float ContactTolerance = 1e-5f;
+
+    private static readonly PhysicsRoster<Collider> colliders = new(1024);
+    private static readonly PhysicsRoster<Body> bodies = new(512);
+    private static readonly List<Collider> overlapScratch = new(64);
+    private static readonly List<RaycastHit> hitScratch = new(16);
+
+    /// <summary>Whether queries find trigger colliders; on by default.</summary>
+    public static bool queriesHitTriggers { get; set; } = true;
+
+    /// <summary>Colliders in the physics world now.</summary>
+    public static int colliderCount => colliders.Count;
+
+    /// <summary>Bodies in the physics world now.</summary>
+    public static int bodyCount => bodies.Count;
+
+    /// <summary>
+    /// Every collider on a layer of <paramref name="layerMask"/> whose shape touches or intersects the sphere:
+    /// its closest point to <paramref name="center"/> lies at a distance of at most <paramref name="radius"/>
+    /// (within <see cref="ContactTolerance"/>), so a shape that only touches the sphere counts, whether or not
+    /// its entity's position lies inside. In joining order, oldest first (see the remarks on the class).
+    /// </summary>
+    public static Collider[] OverlapSphere(Vec3 center, float radius, int layerMask = Layers.AllLayers)
+    {
+        overlapScratch.Clear();
+        if (!(radius >= 0f))
+            return [];
+        var limit2 = Limit2(radius);
+        for (var i = 0; i < colliders.SlotCount; i++)
+        {
+            var c = colliders[i];
+            if (c is not null && Touches(c, center, limit2, layerMask))
+                overlapScratch.Add(c);
+        }
+        if (overlapScratch.Count == 0)
+            return [];
+        var found = overlapScratch.ToArray();
+        overlapScratch.Clear();
+        return found;
+    }
+
+    /// <summary>
+    /// <see cref="OverlapSphere"/> into <paramref name="results"/> without allocating: returns how many were
+    /// stored, at most the array's length (the first ones in the same order; the rest are left out).
+    /// </summary>
+    public static int OverlapSphereNonAlloc(Vec3 center, float radius, Collider[] results, int layerMask = Layers.AllLayers)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        if (!(radius >= 0f))
+            return 0;
+        var limit2 = Limit2(radius);
+        var count = 0;
+        for (var i = 0; i < colliders.SlotCount && count < results.Length; i++)
+        {
+            var c = colliders[i];
+            if (c is not null && Touches(c, center, limit2, layerMask))
+                results[count++] = c;
+        }
+        return count;
+    }
+
+    /// <summary>
+    /// The nearest hit of <paramref name="ray"/> within <paramref name="maxDistance"/> on the layers of
+    /// <paramref name="layerMask"/> (by default every layer but "Ignore Raycast"). A ray whose origin lies
+    /// inside a box, ball or capsule does not hit that shape (its surface counts as outside: a ray starting on
+    /// it and going in hits at distance 0). The ground plane is hit only by a ray coming down onto it from
+    /// above or from the plane itself; a level or rising ray, or one from below, misses it. Of hits at the same
+    /// distance the collider that joined first wins.
+    /// </summary>
+    public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.DefaultRaycastLayers)
+    {
+        hit = default;
+        var found = false;
+        if (!CanCast(ray, maxDistance))
+            return false;
+        var o = ray.origin;
+        var d = ray.direction;
+        for (var i = 0; i < colliders.SlotCount; i++)
+        {
+            var c = colliders[i];
+            if (c is null || !Sees(c, layerMask))
+                continue;
+            if (!c.IntersectRay(o, d, out var distance, out var point, out var normal) || distance > maxDistance)
+                continue;
+            if (found && distance >= hit.distance)
+                continue;
+            hit = new RaycastHit { point = point, normal = normal, distance = distance, collider = c };
+            found = true;
+        }
+        return found;
+    }
+
+    /// <summary>Whether <paramref name="ray"/> hits anything, by the rules of <see cref="Raycast(Ray, out RaycastHit, float, int)"/>.</summary>
+    public static bool Raycast(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = Layers.DefaultRaycastLayers)
+        => Raycast(ray, out _, maxDistance, layerMask);
+
+    /// <summary>
+    /// Every hit of <paramref name="ray"/>, one per collider, by the rules of <see cref="Raycast(Ray, out RaycastHit, float, int)"/>,
+    /// nearest first; hits at the same distance in joining order.
+    /// </summary>
+    public static RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = Layers.DefaultRaycastLayers)
+    {
+        hitScratch.Clear();
+        if (!CanCast(ray, maxDistance))
+            return [];
+        var o = ray.origin;
+        var d = ray.direction;
+        for (var i = 0; i < colliders.SlotCount; i++)
+        {
+            var c = colliders[i];
+            if (c is null || !Sees(c, layerMask))
+                continue;
+            if (!c.IntersectRay(o, d, out var distance, out var point, out var normal) || distance > maxDistance)
+                continue;
+            // Insert after every hit that is not farther: nearest first, ties kept in joining order.
+            var at = hitScratch.Count;
+            while (at > 0 && hitScratch[at - 1].distance > distance)
+                at--;
+            hitScratch.Insert(at, new RaycastHit { point = point, normal = normal, distance = distance, collider = c });
+        }
+        if (hitScratch.Count == 0)
+            return [];
+        var hits = hitScratch.ToArray();
+        hitScratch.Clear();
+        return hits;
+    }
+
+    /// <summary>Integrates every enabled, non-kinematic body over one fixed step, in joining order.</summary>
     internal static void Simulate(float dt)
     {
+        for (var i = 0; i < bodies.SlotCount; i++)
+            bodies[i]?.Step(dt);
     }
+
+    internal static void Register(Collider c) => colliders.Add(c);
+
+    internal static void Unregister(Collider c) => colliders.Remove(c);
+
+    internal static void Register(Body b) => bodies.Add(b);
+
+    internal static void Unregister(Body b) => bodies.Remove(b);
+
+    private static float Limit2(float radius)
+    {
+        var limit = radius + ContactTolerance * MathF.Max(1f, radius);
+        return limit * limit;
+    }
+
+    private static bool Sees(Collider c, int layerMask)
+        => (layerMask & (1 << c.entity.layer)) != 0 && (queriesHitTriggers || !c.isTrigger);
+
+    private static bool Touches(Collider c, Vec3 center, float limit2, int layerMask)
+        => Sees(c, layerMask) && (c.ClosestPoint(center) - center).sqrMagnitude <= limit2;
+
+    private static bool CanCast(Ray ray, float maxDistance)
+        => ray.direction.sqrMagnitude > 0.5f && maxDistance >= 0f;
 
     [ResetOnProgramStart]
     internal static void ResetStatics()
     {
+        colliders.Clear();
+        bodies.Clear();
+        overlapScratch.Clear();
+        hitScratch.Clear();
+        queriesHitTriggers = true;
     }
 }
