@@ -1,0 +1,159 @@
+using Townhold.Engine;
+
+namespace Townhold.Game.Movement;
+
+/// <summary>
+/// Moves every registered unit once per frame: separation and flow following run as data-parallel jobs over
+/// copies of the units' state, then the main thread turns and moves each unit's body along the sum.
+/// </summary>
+public sealed class SteeringSystem : Component
+{
+    /// <summary>A steering velocity must be longer than this to move a unit.</summary>
+    public const float MinMoveSpeed = 0.45f;
+
+    /// <summary>Degrees a unit turns per frame, whatever the frame's length or the game speed.</summary>
+    public const float TurnDegreesPerFrame = 2f;
+
+    // Flow following costs a few operations per unit: below this many units a worker is not worth waking.
+    private const int FlowChunkSize = 1024;
+
+    /// <summary>Every unit in order of registration; it outlives scenes, and units leave it when destroyed.</summary>
+    public static List<Unit> units = [];
+
+    /// <summary>Authored: draws each moving unit's velocity as a blue ray.</summary>
+    public bool debug;
+
+    // The frame's copies of the units' state; they exist only during one steering step.
+    private bool[]? hasTarget;
+    private bool[]? isComplete;
+    private float[]? pathWeight;
+    private float[]? stoppingDistance;
+    private float[]? separationRadius;
+    private float[]? separationWeight;
+    private Vec3[]? position;
+    private Vec3[]? velocity;
+    private Vec3[]? flowDirection;
+    private Vec3[]? closestPoint;
+
+    /// <summary>Appends <paramref name="unit"/> to <see cref="units"/>; registering twice lists it twice.</summary>
+    public static void AddUnit(Unit unit) => units.Add(unit);
+
+    /// <summary>Removes the first occurrence of <paramref name="unit"/> from <see cref="units"/>.</summary>
+    public static void RemoveUnit(Unit unit) => units.Remove(unit);
+
+    protected override void Update() => Steer(Time.deltaTime);
+
+    /// <summary>One steering step over every registered unit, moving them by <paramref name="deltaTime"/> seconds.</summary>
+    internal void Steer(float deltaTime)
+    {
+        int n = units.Count;
+        Rent(n);
+        try
+        {
+            Gather(n);
+            SeparationJob.Run(n, separationRadius!, separationWeight!, velocity!, position!);
+            var flow = new PathFlowJob
+            {
+                HasTarget = hasTarget!,
+                IsComplete = isComplete!,
+                Weight = pathWeight!,
+                StoppingDistance = stoppingDistance!,
+                Velocity = velocity!,
+                ClosestPoint = closestPoint!,
+                Position = position!,
+                FlowDirection = flowDirection!,
+            };
+            Jobs.ParallelForRange(n, ref flow, FlowChunkSize);
+            Move(n, deltaTime);
+        }
+        finally
+        {
+            Release();
+        }
+    }
+
+    /// <summary>
+    /// Turns <paramref name="from"/> towards <paramref name="to"/> by at most <see cref="TurnDegreesPerFrame"/>;
+    /// a turn that is nearly nothing lands on <paramref name="to"/> exactly.
+    /// </summary>
+    public static Quat TurnTowards(Quat from, Quat to)
+    {
+        float c = MathF.Min(MathF.Abs(Quat.Dot(from, to)), 1f);
+        if (c > 0.999999f)
+            return to;
+        float angle = MathF.Acos(c) * 2f * 57.29578f;
+        if (angle == 0f)
+            return to;
+        return Quat.SlerpUnclamped(from, to, MathF.Min(1f, TurnDegreesPerFrame / angle));
+    }
+
+    private void Rent(int n)
+    {
+        hasTarget = FrameArrays.Rent<bool>(n);
+        isComplete = FrameArrays.Rent<bool>(n);
+        pathWeight = FrameArrays.Rent<float>(n);
+        stoppingDistance = FrameArrays.Rent<float>(n);
+        separationRadius = FrameArrays.Rent<float>(n);
+        separationWeight = FrameArrays.Rent<float>(n);
+        position = FrameArrays.Rent<Vec3>(n);
+        velocity = FrameArrays.Rent<Vec3>(n);
+        flowDirection = FrameArrays.Rent<Vec3>(n);
+        closestPoint = FrameArrays.Rent<Vec3>(n);
+    }
+
+    // The engine takes the arrays back at the end of the frame; dropping them here keeps them from being
+    // touched after this step.
+    private void Release()
+    {
+        hasTarget = isComplete = null;
+        pathWeight = stoppingDistance = separationRadius = separationWeight = null;
+        position = velocity = flowDirection = closestPoint = null;
+    }
+
+    private void Gather(int n)
+    {
+        var list = units;
+        for (int i = 0; i < n; i++)
+        {
+            var u = list[i];
+            velocity![i] = Vec3.zero;
+            position![i] = u.Position;
+            separationRadius![i] = u.separationRadius;
+            separationWeight![i] = u.separationWeight;
+            stoppingDistance![i] = u.stoppingDistance;
+            pathWeight![i] = u.pathWeight;
+            hasTarget![i] = u.target.Exists();
+            flowDirection![i] = u.flowDirection;
+            closestPoint![i] = u.closestPoint;
+        }
+    }
+
+    private void Move(int n, float deltaTime)
+    {
+        var list = units;
+        for (int i = 0; i < n; i++)
+        {
+            var u = list[i];
+            var body = u.Body!;
+            u.isComplete = isComplete![i];
+            var v = velocity![i];
+            float length = v.magnitude;
+            if (length > MinMoveSpeed)
+            {
+                body.rotation = TurnTowards(body.rotation, Quat.LookRotation(v / length, Vec3.up));
+                body.position = body.position + v * u.speed * deltaTime;
+                if (debug)
+                    DrawVelocity(u.Position, v);
+            }
+            if (u.isComplete)
+                body.rotation = TurnTowards(body.rotation, Quat.LookRotation(u.closestPoint - u.Position, Vec3.up));
+        }
+    }
+
+    private static void DrawVelocity(Vec3 from, Vec3 v)
+    {
+    }
+
+    [ResetOnProgramStart]
+    internal static void ResetStatics() => units = [];
+}

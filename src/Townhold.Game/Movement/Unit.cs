@@ -1,0 +1,88 @@
+using Townhold.Engine;
+using Townhold.Game.Map;
+
+namespace Townhold.Game.Movement;
+
+/// <summary>
+/// The steering parameters of one walker and what it last saw of the world. The unit only samples; the
+/// <see cref="SteeringSystem"/> moves every unit's body together once per frame.
+/// </summary>
+public sealed class Unit : Component
+{
+    /// <summary>World units per second per unit of steering velocity; the owner lowers it to slow the unit.</summary>
+    public float speed;
+
+    /// <summary>Authored: strength of the push away from nearby units.</summary>
+    public float separationWeight;
+
+    /// <summary>Authored: distance below which another unit pushes this one.</summary>
+    public float separationRadius;
+
+    /// <summary>Authored: strength of the pull along the flow field.</summary>
+    public float pathWeight;
+
+    /// <summary>Distance to the target's shape at which the unit has arrived; the owner sets its attack range.</summary>
+    public float stoppingDistance;
+
+    /// <summary>True while the unit stands within <see cref="stoppingDistance"/> of its target; only the steering step writes it.</summary>
+    public bool isComplete;
+
+    /// <summary>What the unit goes for; the owner keeps it up to date.</summary>
+    public Target? target;
+
+    /// <summary>The flow direction of the grid cell under the unit, as last sampled (zero off the grid).</summary>
+    public Vec3 flowDirection;
+
+    /// <summary>The point of the target's shape nearest to the unit, as last sampled; zero until first sampled.</summary>
+    public Vec3 closestPoint;
+
+    private Vec3 _position;
+    private Int3 _positionInt;
+    private Body? _body;
+    private Transform? _transform;
+
+    /// <summary>The entity's position, as last sampled.</summary>
+    public Vec3 Position => _position;
+
+    /// <summary><see cref="Position"/> rounded to whole cells, halves to even.</summary>
+    public Int3 PositionInt => _positionInt;
+
+    /// <summary>The body the steering system moves; null until the unit has started.</summary>
+    public Body? Body => _body;
+
+    /// <summary>The entity's placement; null until the unit has started.</summary>
+    public Transform? Transform => _transform;
+
+    protected override void Start()
+    {
+        _body = GetComponent<Body>();
+        _transform = transform;
+        SamplePosition();
+        SteeringSystem.AddUnit(this);
+    }
+
+    protected override void Update()
+    {
+        SamplePosition();
+        if (target.Exists())
+            closestPoint = target.GetClosestPoint(_position);
+        flowDirection = SampleFlow(_positionInt);
+    }
+
+    protected override void OnDestroy() => SteeringSystem.RemoveUnit(this);
+
+    private void SamplePosition()
+    {
+        _position = (_transform ?? transform).position;
+        _positionInt = Int3.RoundToInt(_position);
+    }
+
+    // Off the grid (or before a grid exists) there is no node, so nothing pulls the unit anywhere.
+    private static Vec3 SampleFlow(Int3 cell)
+    {
+        if (Graph.nodes is null)
+            return Vec3.zero;
+        var node = Graph.GetNode(cell.x, cell.z);
+        return node is null ? Vec3.zero : node.flowDirection;
+    }
+}
