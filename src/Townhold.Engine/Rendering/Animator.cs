@@ -1,0 +1,249 @@
+using System.Reflection;
+
+namespace Townhold.Engine.Rendering;
+
+/// <summary>
+/// Plays named states, each a clip that moves parts under this entity and calls methods at set points.
+/// It advances on game time after the frame's updates, so a state asked for in an update starts that
+/// frame. A clip's event fires once each time playback passes its point, even when one long frame jumps
+/// over it, and once per cycle of a looping clip.
+/// </summary>
+public sealed class Animator : Component
+{
+    private readonly Dictionary<string, AnimatorState> states = new();
+    private readonly Dictionary<(string path, Transform root), Transform?> parts = new();
+    private readonly Dictionary<string, Action> methods = new();
+    private AnimatorState? current;
+    private double stateTime;
+    private bool startPending;
+    private int playVersion;
+    private Dictionary<Transform, (Vec3 position, Quat rotation, Vec3 scale)>? fadeFrom;
+    private float fadeDuration;
+    private float fadeElapsed;
+
+    /// <summary>Playback speed of every state (1 normal, 0 frozen).</summary>
+    public float speed = 1f;
+
+    /// <summary>The state played at start when no other has been asked for; the first one added when null.</summary>
+    public string? defaultState;
+
+    /// <summary>The name of the state playing, or null.</summary>
+    public string? currentState => current?.name;
+
+    /// <summary>The current state's state, or null.</summary>
+    public AnimatorState? currentStateInfo => current;
+
+    /// <summary>Cycles of the current clip played: 0.5 half way through the first; a looping clip goes past 1.</summary>
+    public float normalizedTime => current is null ? 0f : (float)(stateTime / current.clip.length);
+
+    /// <summary>Seconds played in the current state.</summary>
+    public float stateSeconds => (float)stateTime;
+
+    /// <summary>Adds (or replaces) a state named <paramref name="name"/> that plays <paramref name="clip"/>.</summary>
+    public AnimatorState AddState(string name, AnimationClip clip)
+    {
+        var state = new AnimatorState(name, clip);
+        states[name] = state;
+        defaultState ??= name;
+        return state;
+    }
+
+    public bool HasState(string name) => states.ContainsKey(name);
+
+    /// <summary>
+    /// Switches to <paramref name="state"/> from its start. Asking for the state that is playing does not
+    /// restart it, unless its clip has ended without looping.
+    /// </summary>
+    /// <exception cref="ArgumentException">No state has that name.</exception>
+    public void Play(string state)
+    {
+        var next = Find(state);
+        if (next == current && current is not null && !Ended())
+            return;
+        Begin(next, 0f);
+    }
+
+    /// <summary>Switches to <paramref name="state"/> at <paramref name="normalizedStart"/> of its clip, restarting it if it is playing.</summary>
+    public void Play(string state, float normalizedStart) => Begin(Find(state), MathF.Max(normalizedStart, 0f));
+
+    /// <summary>Switches to <paramref name="state"/>, blending the parts from their present pose over <paramref name="duration"/> seconds.</summary>
+    public void CrossFade(string state, float duration)
+    {
+        var next = Find(state);
+        if (next == current && !Ended())
+            return;
+        fadeFrom = new();
+        foreach (var track in next.clip.tracks)
+        {
+            var part = Part(track.path);
+            if (part is not null && !fadeFrom.ContainsKey(part))
+                fadeFrom[part] = (part.localPosition, part.localRotation, part.localScale);
+        }
+        Begin(next, 0f);
+        fadeDuration = MathF.Max(duration, 0f);
+        fadeElapsed = 0f;
+    }
+
+    /// <summary>True while <paramref name="state"/> is the current state.</summary>
+    public bool IsInState(string state) => current?.name == state;
+
+    /// <summary>Moves playback on by <paramref name="seconds"/> of clip time at once, firing the events passed.</summary>
+    public void Advance(float seconds)
+    {
+        if (current is null || seconds < 0f || float.IsNaN(seconds))
+            return;
+        var state = current;
+        var clip = state.clip;
+        var version = playVersion;
+        var from = stateTime;
+        var to = stateTime + seconds;
+        if (!clip.loop)
+            to = Math.Min(to, clip.length);
+        var inclusive = startPending;
+        startPending = false;
+        stateTime = to;
+        FireEvents(clip, from, to, inclusive, version);
+        if (version != playVersion)
+            return;
+        Sample(clip, clip.loop ? (float)(to % clip.length) : (float)to);
+        if (fadeFrom is not null)
+        {
+            fadeElapsed += seconds;
+            if (fadeElapsed >= fadeDuration)
+                fadeFrom = null;
+        }
+        if (!clip.loop && to >= clip.length && state.nextState is not null && states.ContainsKey(state.nextState))
+            Begin(states[state.nextState], 0f);
+    }
+
+    protected override void Start()
+    {
+        if (current is null && defaultState is not null && states.ContainsKey(defaultState))
+            Begin(states[defaultState], 0f);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (current is null)
+            return;
+        Advance(Time.deltaTime * speed * current.speed);
+    }
+
+    private AnimatorState Find(string state)
+        => states.TryGetValue(state, out var s) ? s : throw new ArgumentException($"The animator of \"{name}\" has no state \"{state}\".", nameof(state));
+
+    private bool Ended() => current is not null && !current.clip.loop && stateTime >= current.clip.length;
+
+    private void Begin(AnimatorState state, float normalizedStart)
+    {
+        current = state;
+        stateTime = normalizedStart * state.clip.length;
+        if (!state.clip.loop)
+            stateTime = Math.Min(stateTime, state.clip.length);
+        startPending = true;
+        fadeFrom = null;
+        playVersion++;
+    }
+
+    // Events whose absolute time (cycle × length + event time) lies in (from, to], or [from, to] on the first step.
+    private void FireEvents(AnimationClip clip, double from, double to, bool inclusive, int version)
+    {
+        var events = clip.events;
+        if (events.Count == 0)
+            return;
+        var length = (double)clip.length;
+        var firstCycle = clip.loop ? Math.Floor(from / length) : 0.0;
+        var lastCycle = clip.loop ? Math.Floor(to / length) : 0.0;
+        // A looping clip far shorter than the frame would otherwise fire without end.
+        lastCycle = Math.Min(lastCycle, firstCycle + 1000);
+        for (var cycle = firstCycle; cycle <= lastCycle; cycle++)
+        {
+            foreach (var e in events)
+            {
+                var at = cycle * length + e.time;
+                var passed = at <= to && (at > from || (inclusive && at >= from));
+                if (!passed)
+                    continue;
+                Invoke(e, clip);
+                // The call switched state: the rest of this clip's calls no longer belong to what plays.
+                if (version != playVersion)
+                    return;
+            }
+        }
+    }
+
+    private void Invoke(AnimationEvent e, AnimationClip clip)
+    {
+        if (e.action is not null)
+        {
+            e.action();
+            return;
+        }
+        var method = e.functionName!;
+        if (!methods.TryGetValue(method, out var call))
+        {
+            call = Resolve(method) ?? throw new InvalidOperationException(
+                $"The event at {e.time:0.###} s of clip \"{clip.name}\" calls {method}(), which no component of \"{name}\" has.");
+            methods[method] = call;
+        }
+        call();
+    }
+
+    private Action? Resolve(string method)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        foreach (var c in entity.GetComponents<Component>())
+        {
+            for (var type = c.GetType(); type is not null && type != typeof(Component); type = type.BaseType)
+            {
+                var m = type.GetMethod(method, flags | BindingFlags.DeclaredOnly, binder: null, Type.EmptyTypes, modifiers: null);
+                if (m is not null && m.ReturnType == typeof(void))
+                    return (Action)Delegate.CreateDelegate(typeof(Action), c, m);
+            }
+        }
+        return null;
+    }
+
+    private void Sample(AnimationClip clip, float time)
+    {
+        var weight = fadeFrom is not null && fadeDuration > 0f ? Mathx.Clamp01(fadeElapsed / fadeDuration) : 1f;
+        foreach (var track in clip.tracks)
+        {
+            if (track.keyCount == 0)
+                continue;
+            var part = Part(track.path);
+            if (part is null)
+                continue;
+            (Vec3 position, Quat rotation, Vec3 scale) pose = default;
+            var blend = weight < 1f && fadeFrom!.TryGetValue(part, out pose);
+            switch (track.property)
+            {
+                case AnimatedProperty.LocalPosition:
+                    var p = track.EvaluateVector(time);
+                    part.localPosition = blend ? Vec3.LerpUnclamped(pose.position, p, weight) : p;
+                    break;
+                case AnimatedProperty.LocalRotation:
+                    var r = track.EvaluateRotation(time);
+                    part.localRotation = blend ? Quat.Slerp(pose.rotation, r, weight) : r;
+                    break;
+                case AnimatedProperty.LocalScale:
+                    var s = track.EvaluateVector(time);
+                    part.localScale = blend ? Vec3.LerpUnclamped(pose.scale, s, weight) : s;
+                    break;
+            }
+        }
+    }
+
+    // Parts are looked up once and again only when the one found has been destroyed or moved elsewhere.
+    private Transform? Part(string path)
+    {
+        var root = transform;
+        if (path.Length == 0)
+            return root;
+        if (parts.TryGetValue((path, root), out var found) && found is not null && !found.isDestroyed && found.IsChildOf(root))
+            return found;
+        found = root.Find(path);
+        parts[(path, root)] = found;
+        return found;
+    }
+}

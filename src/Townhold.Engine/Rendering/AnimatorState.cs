@@ -1,0 +1,21 @@
+namespace Townhold.Engine.Rendering;
+
+/// <summary>A named state of an <see cref="Animator"/>: the clip it plays, how fast, and what follows it.</summary>
+public sealed class AnimatorState
+{
+    internal AnimatorState(string name, AnimationClip clip)
+    {
+        this.name = name;
+        this.clip = clip;
+    }
+
+    public string name { get; }
+
+    public AnimationClip clip { get; }
+
+    /// <summary>Playback speed of this state, multiplied by the animator's.</summary>
+    public float speed { get; set; } = 1f;
+
+    /// <summary>The state played when a clip that does not loop has ended (e.g. "Idle" after "Attack"); null stays at the end.</summary>
+    public string? nextState { get; set; }
+}

@@ -1,0 +1,48 @@
+namespace Townhold.Engine.Rendering;
+
+/// <summary>
+/// A directional light: parallel rays along the entity's forward, like the sun. The renderer lights every
+/// face by the first enabled light, plus its ambient colour; with no light the scene is drawn evenly lit.
+/// </summary>
+public sealed class Light : Component
+{
+    private static readonly List<Light> lights = new();
+
+    public LightType type = LightType.Directional;
+
+    /// <summary>The colour of the rays.</summary>
+    public Rgba color = Rgba.white;
+
+    /// <summary>Brightness of the rays; 1 lights a face that faces them fully with <see cref="color"/>.</summary>
+    public float intensity = 1f;
+
+    /// <summary>The light every face gets, whichever way it faces.</summary>
+    public Rgba ambient = new(0.4f, 0.4f, 0.45f);
+
+    /// <summary>The direction the rays travel in world space (the entity's forward).</summary>
+    public Vec3 direction
+    {
+        get => transform.forward;
+        set => transform.forward = value;
+    }
+
+    /// <summary>The light the renderer uses: the first enabled one, or null.</summary>
+    public static Light? main => lights.Count > 0 ? lights[0] : null;
+
+    /// <summary>
+    /// How much light a face with normal <paramref name="normal"/> receives: ambient plus the rays it faces,
+    /// per channel (the same sum the renderer's shader makes).
+    /// </summary>
+    public Rgba Illuminate(Vec3 normal)
+    {
+        var facing = MathF.Max(0f, -Vec3.Dot(normal.normalized, direction.normalized)) * intensity;
+        return new Rgba(ambient.r + color.r * facing, ambient.g + color.g * facing, ambient.b + color.b * facing, 1f);
+    }
+
+    private protected override void OnEngineEnable() => lights.Add(this);
+
+    private protected override void OnEngineDisable() => lights.Remove(this);
+
+    [ResetOnProgramStart]
+    internal static void ResetStatics() => lights.Clear();
+}
