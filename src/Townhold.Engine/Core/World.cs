@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Townhold.Engine;
 
 /// <summary>
@@ -133,13 +135,44 @@ internal static class World
         e.activeInHierarchyFlag = active;
         if (!active)
             Scheduler.StopAllOf(e);
-        // A snapshot: callbacks may add components or children.
-        var comps = e.components.ToArray();
-        foreach (var c in comps)
-            RefreshLive(c);
-        var kids = e.transform.children.ToArray();
-        foreach (var child in kids)
-            PropagateActive(child.entity, active && child.entity.activeSelfFlag);
+        // A snapshot: callbacks may add components or children. The snapshots are rented, so that pooled
+        // objects switched off and on every frame allocate nothing.
+        var comps = Snapshot(e.components, out var compCount);
+        try
+        {
+            for (var i = 0; i < compCount; i++)
+                RefreshLive(comps[i]);
+        }
+        finally
+        {
+            Release(comps);
+        }
+        var kids = Snapshot(e.transform.children, out var kidCount);
+        try
+        {
+            for (var i = 0; i < kidCount; i++)
+                PropagateActive(kids[i].entity, active && kids[i].entity.activeSelfFlag);
+        }
+        finally
+        {
+            Release(kids);
+        }
+    }
+
+    private static T[] Snapshot<T>(List<T> list, out int count)
+    {
+        count = list.Count;
+        if (count == 0)
+            return [];
+        var copy = ArrayPool<T>.Shared.Rent(count);
+        list.CopyTo(copy);
+        return copy;
+    }
+
+    private static void Release<T>(T[] snapshot)
+    {
+        if (snapshot.Length > 0)
+            ArrayPool<T>.Shared.Return(snapshot, clearArray: true);
     }
 
     public static void RequestDestroy(EngineObject obj)

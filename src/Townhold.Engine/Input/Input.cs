@@ -52,7 +52,7 @@ public static class Input
         while (queue.Count > 0)
         {
             var e = queue.Dequeue();
-            var f = fingers.Find(x => x.id == e.id && !x.up && !x.canceled);
+            var f = FindDown(e.id);
             switch (e.kind)
             {
                 case PointerKind.Down:
@@ -105,6 +105,15 @@ public static class Input
             if (phase != TouchPhase.Began)
                 f.reported = f.position;
         }
+    }
+
+    // A plain loop: a lambda here would capture the event and allocate on every frame with a moving finger.
+    private static Finger? FindDown(int id)
+    {
+        foreach (var f in fingers)
+            if (f.id == id && !f.up && !f.canceled)
+                return f;
+        return null;
     }
 
     [ResetOnProgramStart]
