@@ -1,0 +1,66 @@
+namespace Townhold.Engine.UI;
+
+/// <summary>
+/// A tappable control: raises <see cref="onClick"/> when a finger goes down and up over it without dragging,
+/// if it is interactable then (its own flag, and every canvas group above allows it). Its target graphic is
+/// tinted by its state: normal, pressed (finger down) or disabled. Touch screens have no hover, so
+/// <see cref="highlightedColor"/> is kept for authored data only.
+/// </summary>
+public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+{
+    /// <summary>Off: the button still takes touches (nothing behind it sees them) but raises nothing.</summary>
+    public bool interactable = true;
+
+    /// <summary>The graphic that shows the state; the entity's own graphic when left empty.</summary>
+    public Graphic? targetGraphic;
+
+    public Rgba normalColor = Rgba.white;
+    public Rgba highlightedColor = new(245f / 255f, 245f / 255f, 245f / 255f, 1f);
+    public Rgba pressedColor = new(200f / 255f, 200f / 255f, 200f / 255f, 1f);
+    public Rgba disabledColor = new(200f / 255f, 200f / 255f, 200f / 255f, 128f / 255f);
+
+    /// <summary>Raised by a click on an interactable button.</summary>
+    public readonly AuthoredEvent onClick = new();
+
+    /// <summary>True while a finger that went down on the button is held.</summary>
+    public bool isPressed { get; private set; }
+
+    /// <summary>The button's rectangle.</summary>
+    public RectTransform rectTransform => UiSystem.RectOf(entity) ?? entity.AddComponent<RectTransform>();
+
+    /// <summary>Whether a click would raise <see cref="onClick"/> now.</summary>
+    public bool IsInteractable() => interactable && isActiveAndEnabled && UiSystem.GroupsAllowInteraction(entity);
+
+    protected override void Awake()
+    {
+        targetGraphic ??= GetComponent<Graphic>();
+        if (UiSystem.RectOf(entity) is null)
+            entity.AddComponent<RectTransform>();
+    }
+
+    private protected override void OnEngineDisable()
+    {
+        isPressed = false;
+        if (targetGraphic is not null)
+            targetGraphic.stateTint = Rgba.white;
+    }
+
+    public void OnPointerDown(PointerEventData eventData) => isPressed = true;
+
+    public void OnPointerUp(PointerEventData eventData) => isPressed = false;
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (IsInteractable())
+            onClick.Invoke();
+    }
+
+    // Called by the layout pass with what the canvas groups above allow.
+    internal void ApplyTint(bool groupsAllow)
+    {
+        if (targetGraphic is null)
+            return;
+        var usable = interactable && groupsAllow;
+        targetGraphic.stateTint = !usable ? disabledColor : isPressed ? pressedColor : normalColor;
+    }
+}

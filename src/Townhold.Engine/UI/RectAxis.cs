@@ -1,0 +1,8 @@
+namespace Townhold.Engine.UI;
+
+/// <summary>An axis of a UI rectangle.</summary>
+public enum RectAxis
+{
+    Horizontal,
+    Vertical,
+}

@@ -1,0 +1,6 @@
+namespace Townhold.Engine.UI;
+
+/// <summary>Clips the drawing and the touches of everything below this entity to its rectangle.</summary>
+public sealed class RectMask : Component
+{
+}

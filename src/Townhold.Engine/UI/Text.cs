@@ -1,0 +1,44 @@
+namespace Townhold.Engine.UI;
+
+/// <summary>A label: its text in one of nine alignments, wrapped to the rectangle's width unless told not to.</summary>
+public sealed class Text : Graphic
+{
+    /// <summary>The content; null or empty draws nothing.</summary>
+    public string? text = "";
+
+    /// <summary>Letter height in canvas units.</summary>
+    public float fontSize = 14f;
+
+    /// <summary>Where the text sits in the rectangle.</summary>
+    public TextAnchor alignment = TextAnchor.UpperLeft;
+
+    /// <summary>Breaks lines at the rectangle's width (at spaces where it can); off lets lines run over.</summary>
+    public bool wrapping = true;
+
+    /// <summary>A heavier face.</summary>
+    public bool bold;
+
+    /// <summary>Line height as a multiple of the font size.</summary>
+    public float lineSpacing = 1f;
+
+    public Text()
+    {
+        color = new Rgba(50f / 255f, 50f / 255f, 50f / 255f, 1f);
+    }
+
+    private protected override void AddDrawItems(List<UiDrawItem> list, UiDrawItem item)
+    {
+        if (string.IsNullOrEmpty(text))
+            return;
+        item.kind = UiDrawKind.Text;
+        item.text = text;
+        item.fontSize = fontSize * item.unitScale;
+        item.alignment = alignment;
+        item.wrap = wrapping;
+        item.bold = bold;
+        item.lineSpacing = lineSpacing;
+        list.Add(item);
+    }
+
+    public override string ToString() => $"Text({(entityRef is null ? "detached" : entity.name)}: \"{text}\")";
+}
