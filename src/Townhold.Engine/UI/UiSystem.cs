@@ -104,7 +104,8 @@ public static class UiSystem
     {
         var aMin = new Vec2(parent.x + (parent.width * rt.anchorMin.x), parent.y + (parent.height * rt.anchorMin.y));
         var aMax = new Vec2(parent.x + (parent.width * rt.anchorMax.x), parent.y + (parent.height * rt.anchorMax.y));
-        var size = (aMax - aMin) + Vec2.Scale(rt.sizeDelta, parentUnit);
+        // Offsets larger than the anchors' span collapse the rectangle rather than turn it inside out.
+        var size = Vec2.Max((aMax - aMin) + Vec2.Scale(rt.sizeDelta, parentUnit), Vec2.zero);
         var pivotAt = new Vec2(
             aMin.x + ((aMax.x - aMin.x) * rt.pivot.x) + (rt.anchoredPosition.x * parentUnit.x),
             aMin.y + ((aMax.y - aMin.y) * rt.pivot.y) + (rt.anchoredPosition.y * parentUnit.y));

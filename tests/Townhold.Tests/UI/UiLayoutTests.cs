@@ -164,10 +164,14 @@ public sealed class UiLayoutTests
         slider.value = 500f;
         slider.value = -1f;
         Assert.Equal(new[] { 200f, 137.5f, 200f, 0f }, changes);
+        // An inset fill at zero collapses instead of turning inside out.
+        slider.fillRect!.offsetMin = new Vec2(2f, 2f);
+        slider.fillRect.offsetMax = new Vec2(-2f, -2f);
+        Assert.Equal(0f, slider.fillRect.GetScreenRect().width);
         slider.SetValueWithoutNotify(50f);
         Assert.Equal(4, changes.Count);
         Near(0.25f, slider.normalizedValue);
-        Near(50f, slider.fillRect!.GetScreenRect().width);
+        Near(46f, slider.fillRect.GetScreenRect().width);
 
         slider.wholeNumbers = true;
         slider.value = 10.6f;
