@@ -1,0 +1,177 @@
+using Townhold.Engine;
+using Townhold.Engine.Audio;
+using Townhold.Engine.Rendering;
+using Townhold.Engine.UI;
+using Townhold.Game.Battle;
+using Townhold.Game.Construction;
+using Townhold.Game.Enemies;
+using Townhold.Game.Map;
+using Townhold.Game.Menu;
+using Townhold.Game.Movement;
+using Townhold.Game.Progression;
+using Townhold.Game.UI;
+using Timer = Townhold.Game.Battle.Timer;
+
+namespace Townhold.Game.Content;
+
+/// <summary>
+/// Builds a battle scene from its <see cref="LevelDefinition"/>: the ground, the camera and light, the grid
+/// and target registry, the battle controller with its ledger opening, countdown and spawner, the build
+/// manager, the town hall at the map centre, and the three canvases.
+/// </summary>
+public static class BattleSceneBuilder
+{
+    public static readonly Vec3 MapCentre = new(50f, 0f, 50f);
+
+    /// <summary>The view's angle: looking down 55° with a 45° yaw.</summary>
+    public static readonly Quat ViewRotation = Quat.Euler(55f, 45f, 0f);
+
+    /// <summary>How far back along the view the camera stands from the point it looks at.</summary>
+    public const float ViewDistance = 60f;
+
+    /// <summary>The view size before the battle starts.</summary>
+    public const float InitialZoom = 10f;
+
+    private static readonly Rgba Sky = new(0.96f, 0.86f, 0.66f);
+    private static readonly Rgba Meadow = new(0.47f, 0.64f, 0.29f);
+    private static readonly Rgba MeadowDark = new(0.44f, 0.60f, 0.27f);
+    private static readonly Rgba Buildable = new(0.54f, 0.71f, 0.33f);
+    private static readonly Rgba BuildableDark = new(0.51f, 0.68f, 0.31f);
+
+    private static Mesh? groundMesh;
+    private static Mesh? buildableMesh;
+
+    /// <summary>The scene entry of a battle, for the build list.</summary>
+    public static Townhold.Engine.Scenes.SceneEntry Entry(LevelDefinition level) => new(level.sceneName, () => Build(level));
+
+    public static void Build(LevelDefinition level)
+    {
+        AddGround();
+        AddCameraAndLight();
+        new Entity("Graph").AddComponent<Graph>();
+        new Entity("Target Manager").AddComponent<TargetManager>();
+
+        var gameManager = new Entity("Game Manager").AddComponent<GameManager>();
+        var levelData = new Entity("Level Data").AddComponent<LevelData>();
+        var timer = new Entity("Timer").AddComponent<Timer>();
+        var factory = new Entity("Enemy Factory").AddComponent<EnemyFactory>();
+        factory.gameManager = gameManager;
+        factory.timer = timer;
+        factory.days = level.dayCountdowns.Select(static c => new Day { countdown = c }).ToArray();
+
+        var buildManager = new Entity("Build Manager").AddComponent<BuildManager>();
+        var buildAudio = buildManager.entity.AddComponent<AudioSource>();
+        buildAudio.playOnAwake = false;
+        buildManager.audioSource = buildAudio;
+        buildManager.buildClip = SoundSynth.coinClink;
+        buildManager.destroyClip = SoundSynth.explosion;
+
+        var hall = EngineObject.Instantiate(ConstructionTemplates.First(ConstructionCatalog.TownHall), MapCentre, Quat.identity);
+        var townHall = new Entity("Town Hall Keeper").AddComponent<TownHall>();
+        townHall.tower = hall;
+        townHall.gameManager = gameManager;
+
+        var ui = AddCanvases();
+
+        gameManager.isSurvival = false;
+        gameManager.passIndex = level.passIndex;
+        gameManager.selectedCardsCount = level.selectedCardsCount;
+        gameManager.initialResources = level.initialResources.ToResources();
+        gameManager.UIController = ui;
+        gameManager.enemyFactory = factory;
+        gameManager.townHall = townHall;
+        gameManager.levelData = levelData;
+    }
+
+    private static void AddGround()
+    {
+        // The grid's cells are centred on whole numbers, so the ground reaches half a cell beyond 0 and 99.
+        var ground = new Entity("Ground") { layer = Layers.Ground };
+        ground.transform.position = new Vec3(49.5f, 0f, 49.5f);
+        ground.AddComponent<GroundCollider>().halfExtents = new Vec2(50f, 50f);
+        ground.AddComponent<MeshFilter>().mesh = groundMesh ??= MeshFactory.Plane(100f, 100f, 20, 20,
+            static (x, z) => (x + z) % 2 == 0 ? Meadow : MeadowDark);
+        ground.AddComponent<MeshRenderer>().sharedMaterial = new Material("Ground", Rgba.white);
+
+        // The square where towers may stand, a shade lighter and chequered by cell, drawn just above the ground.
+        int inner = RestrictedArea.pointB.x - RestrictedArea.pointA.x - 1;
+        var area = new Entity("Buildable Area", ground.transform);
+        area.transform.position = new Vec3((RestrictedArea.pointA.x + RestrictedArea.pointB.x) / 2f, 0.02f, (RestrictedArea.pointA.y + RestrictedArea.pointB.y) / 2f);
+        area.AddComponent<MeshFilter>().mesh = buildableMesh ??= MeshFactory.Plane(inner, inner, inner, inner,
+            static (x, z) => (x + z) % 2 == 0 ? Buildable : BuildableDark);
+        area.AddComponent<MeshRenderer>().sharedMaterial = new Material("Buildable", Rgba.white);
+    }
+
+    private static void AddCameraAndLight()
+    {
+        var rig = new Entity("Camera Rig");
+        rig.transform.position = MapCentre;
+        rig.AddComponent<CameraController>();
+
+        var view = new Entity("Main Camera", rig.transform) { tag = Camera.MainCameraTag };
+        view.transform.localRotation = ViewRotation;
+        view.transform.localPosition = ViewRotation * new Vec3(0f, 0f, -ViewDistance);
+        var camera = view.AddComponent<Camera>();
+        camera.orthographic = true;
+        camera.orthographicSize = InitialZoom;
+        camera.clearColor = Sky;
+        camera.farClip = 500f;
+
+        var sun = new Entity("Directional Light");
+        sun.transform.rotation = Quat.Euler(50f, -30f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.color = new Rgba(1f, 0.93f, 0.80f);
+        light.intensity = 0.75f;
+        light.ambient = new Rgba(0.45f, 0.42f, 0.40f);
+    }
+
+    private static UIController AddCanvases()
+    {
+        var bars = new Entity("Health Bar Canvas").AddComponent<Canvas>();
+        bars.renderMode = RenderMode.WorldSpace;
+        bars.receivesTouches = false;
+        var pointers = new Entity("Enemy Pointer Canvas").AddComponent<Canvas>();
+        pointers.receivesTouches = false;
+        var main = new Entity("Main Canvas").AddComponent<Canvas>();
+
+        var guidance = new Entity("Canvas Guidance").AddComponent<CanvasGuidance>();
+        guidance.healthBarCanvas = bars;
+        guidance.enemyPointerCanvas = pointers;
+        guidance.mainCanvas = main;
+
+        var safe = new Entity("Safe Area", main.transform);
+        safe.AddComponent<RectTransform>().Stretch();
+        safe.AddComponent<SafeAreaFitter>();
+
+        AddMessageBox(safe.transform);
+        return safe.AddComponent<UIController>();
+    }
+
+    private static void AddMessageBox(Transform parent)
+    {
+        var boxEntity = new Entity("Message Box", parent);
+        var rect = boxEntity.AddComponent<RectTransform>();
+        rect.sizeDelta = new Vec2(760f, 180f);
+        boxEntity.AddComponent<Image>().color = new Rgba(0.22f, 0.14f, 0.09f, 0.92f);
+        var textEntity = new Entity("Message Text", boxEntity.transform);
+        textEntity.AddComponent<RectTransform>().Stretch();
+        var text = textEntity.AddComponent<Text>();
+        text.fontSize = 40f;
+        text.alignment = TextAnchor.MiddleCenter;
+        text.color = new Rgba(1f, 0.95f, 0.85f);
+        var box = boxEntity.AddComponent<MessageBox>();
+        box.messageText = text;
+        box.group = boxEntity.AddComponent<CanvasGroup>();
+        boxEntity.SetActive(false);
+
+        var system = new Entity("Message System").AddComponent<MessageSystem>();
+        system.messageBox = box;
+    }
+
+    [ResetOnProgramStart]
+    internal static void ResetStatics()
+    {
+        groundMesh = null;
+        buildableMesh = null;
+    }
+}

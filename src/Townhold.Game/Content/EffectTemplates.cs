@@ -1,0 +1,51 @@
+using Townhold.Engine;
+using Townhold.Engine.Rendering;
+
+namespace Townhold.Game.Content;
+
+/// <summary>The particle effects of buildings.</summary>
+public static class EffectTemplates
+{
+    /// <summary>A burst of dust and stones where a building falls; it removes itself when done.</summary>
+    public static readonly Template<ParticleSystem> Rubble = new("Rubble", static () =>
+    {
+        var ps = new Entity("Rubble").AddComponent<ParticleSystem>();
+        ps.looping = false;
+        ps.duration = 1f;
+        ps.emissionRate = 0f;
+        ps.bursts.Add(new ParticleBurst(0f, 40));
+        ps.shape = ParticleShape.Sphere;
+        ps.shapeRadius = 0.8f;
+        ps.startLifetime = new FloatRange(0.6f, 1.3f);
+        ps.startSpeed = new FloatRange(1.5f, 4.5f);
+        ps.startSize = new FloatRange(0.2f, 0.5f);
+        ps.endSizeScale = 0.4f;
+        ps.startColor = new Rgba(0.62f, 0.55f, 0.47f);
+        ps.endColor = new Rgba(0.62f, 0.55f, 0.47f, 0f);
+        ps.gravity = new Vec3(0f, -9.81f, 0f);
+        ps.stopAction = ParticleStopAction.Destroy;
+        return ps;
+    });
+
+    /// <summary>Golden sparks rising round a building that was just upgraded; it waits to be played.</summary>
+    public static ParticleSystem AddUpgradeSparks(Transform parent)
+    {
+        var ps = new Entity("Upgrade Effect", parent).AddComponent<ParticleSystem>();
+        ps.playOnAwake = false;
+        ps.looping = false;
+        ps.duration = 0.8f;
+        ps.emissionRate = 0f;
+        ps.bursts.Add(new ParticleBurst(0f, 30));
+        ps.bursts.Add(new ParticleBurst(0.3f, 20));
+        ps.shape = ParticleShape.Cone;
+        ps.coneAngle = 35f;
+        ps.shapeRadius = 0.9f;
+        ps.startLifetime = new FloatRange(0.7f, 1.2f);
+        ps.startSpeed = new FloatRange(1.5f, 3.5f);
+        ps.startSize = new FloatRange(0.12f, 0.25f);
+        ps.startColor = new Rgba(1f, 0.86f, 0.35f);
+        ps.endColor = new Rgba(1f, 0.6f, 0.2f, 0f);
+        ps.transform.localRotation = Quat.Euler(-90f, 0f, 0f);
+        return ps;
+    }
+}
