@@ -1,4 +1,6 @@
 using Townhold.Engine;
+using Townhold.Engine.UI;
+using Townhold.Game.Battle;
 using Timer = Townhold.Game.Battle.Timer;
 
 namespace Townhold.Tests.Battle;
@@ -115,5 +117,34 @@ public sealed class TimerTests
         using var f = new Fixture(left + frame);
         f.h.Step(1, frame);
         Assert.Equal(expected, f.timer.FormattedTime);
+    }
+
+    [Fact]
+    public void TheDisplayFollowsTheCountdownEveryFrame()
+    {
+        Timer timer = null!;
+        TimerUI ui = null!;
+        using var h = EngineHarness.ForScene(() =>
+        {
+            timer = new Entity("Timer").AddComponent<Timer>();
+            timer.seconds = 75.5f;
+            ui = new Entity("Timer UI").AddComponent<TimerUI>();
+            ui.timer = timer;
+            ui.timerText = new Entity("Timer Text").AddComponent<Text>();
+        });
+        h.frameTime = 1f / 64f; // exact in binary, so whole seconds land exactly
+        h.Step();
+        Assert.Equal("0:0", ui.timerText.text);
+
+        timer.StartTimer();
+        h.Step(32);
+        Assert.Equal("1:15", ui.timerText.text);
+        h.Step(64);
+        Assert.Equal("1:14", ui.timerText.text);
+
+        ui.HideTimerText();
+        Assert.False(ui.timerText.entity.activeSelf);
+        ui.ShowTimerText();
+        Assert.True(ui.timerText.entity.activeSelf);
     }
 }

@@ -1,0 +1,49 @@
+using Townhold.Engine;
+using Townhold.Engine.UI;
+
+namespace Townhold.Game.UI;
+
+/// <summary>A two-state picture button: a click flips it and raises <see cref="onClick"/> with the new state.</summary>
+public sealed class Toggle : Component
+{
+    /// <summary>Authored: the picture of the on state.</summary>
+    public Sprite? on;
+
+    /// <summary>Authored: the picture of the off state.</summary>
+    public Sprite? off;
+
+    public Image image = null!;
+    public Button button = null!;
+
+    /// <summary>Raised by a click with the new state; scenes may bind listeners as well as code.</summary>
+    public readonly AuthoredEvent<bool> onClick = new();
+
+    public bool isOn = true;
+
+    protected override void Start() => button.onClick.AddListener(OnClick);
+
+    public bool IsOn() => isOn;
+
+    public void OnClick()
+    {
+        isOn = !isOn;
+        ShowState();
+        onClick.Invoke(isOn);
+    }
+
+    /// <summary>Shows the on state without raising <see cref="onClick"/>: for restoring a stored state.</summary>
+    public void ToggleOn()
+    {
+        isOn = true;
+        ShowState();
+    }
+
+    /// <summary>Shows the off state without raising <see cref="onClick"/>.</summary>
+    public void ToggleOff()
+    {
+        isOn = false;
+        ShowState();
+    }
+
+    private void ShowState() => image.sprite = isOn ? on : off;
+}
