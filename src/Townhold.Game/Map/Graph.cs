@@ -16,6 +16,10 @@ public sealed class Graph : Component
     /// <summary>Raised after every change of obstacle marks through <see cref="SetObstacle(Node?[])"/> or <see cref="ResetObstacle(Node?[])"/>.</summary>
     public static event Action? onObstacleUpdated;
 
+    // The obstacle marks of the grid's own nodes, row-major (i * gridSize.y + j), kept in step by SetObstacle
+    // and ResetObstacle so the flow-field search can read them without walking the nodes.
+    internal static byte[]? obstacleMirror;
+
     /// <summary>Authored: the debug overlay of obstacles and flow directions (drawn by editor tooling only).</summary>
     public bool displayNodes;
 
@@ -24,6 +28,7 @@ public sealed class Graph : Component
     private void BuildGraph()
     {
         nodes = new Node[gridSize.x, gridSize.y];
+        obstacleMirror = new byte[gridSize.x * gridSize.y];
         for (int i = 0; i < gridSize.x; i++)
         {
             for (int j = 0; j < gridSize.y; j++)
@@ -52,7 +57,7 @@ public sealed class Graph : Component
         foreach (var node in obstacleNodes)
         {
             if (node is not null)
-                node.isObstacle = true;
+                Mark(node, true);
         }
         onObstacleUpdated?.Invoke();
     }
@@ -64,7 +69,7 @@ public sealed class Graph : Component
         {
             var node = GetNode(point.x, point.y);
             if (node is not null)
-                node.isObstacle = true;
+                Mark(node, true);
         }
         onObstacleUpdated?.Invoke();
     }
@@ -75,7 +80,7 @@ public sealed class Graph : Component
         foreach (var node in obstacleNodes)
         {
             if (node is not null)
-                node.isObstacle = false;
+                Mark(node, false);
         }
         onObstacleUpdated?.Invoke();
     }
@@ -87,9 +92,18 @@ public sealed class Graph : Component
         {
             var node = GetNode(point.x, point.y);
             if (node is not null)
-                node.isObstacle = false;
+                Mark(node, false);
         }
         onObstacleUpdated?.Invoke();
+    }
+
+    // A copy handed in is marked itself but stands for no cell of the grid.
+    private static void Mark(Node node, bool obstacle)
+    {
+        node.isObstacle = obstacle;
+        var mirror = obstacleMirror;
+        if (mirror is not null && GetNode(node.x, node.y) is { } own && ReferenceEquals(own, node))
+            mirror[(node.x * gridSize.y) + node.y] = obstacle ? (byte)1 : (byte)0;
     }
 
     /// <summary>Clears the search state of every node; obstacle marks stay.</summary>
@@ -114,11 +128,13 @@ public sealed class Graph : Component
     /// </summary>
     public static Node[] GetNeighboors(int i, int j)
     {
-        var list = new List<Node>(8);
-        AddAdjNode(list, i + 1, j);
-        AddAdjNode(list, i - 1, j);
-        AddAdjNode(list, i, j + 1);
-        AddAdjNode(list, i, j - 1);
+        // Gather the coordinates first so the result is the only allocation.
+        Span<int> found = stackalloc int[16];
+        int count = 0;
+        AddAdjNode(found, ref count, i + 1, j);
+        AddAdjNode(found, ref count, i - 1, j);
+        AddAdjNode(found, ref count, i, j + 1);
+        AddAdjNode(found, ref count, i, j - 1);
 
         if (i >= 2 && i <= gridSize.x - 2 && j >= 2 && j <= gridSize.y - 2)
         {
@@ -127,21 +143,29 @@ public sealed class Graph : Component
             bool up = !nodes[i, j + 1].isObstacle;
             bool down = !nodes[i, j - 1].isObstacle;
             if (right && up)
-                AddAdjNode(list, i + 1, j + 1);
+                AddAdjNode(found, ref count, i + 1, j + 1);
             if (up && left)
-                AddAdjNode(list, i - 1, j + 1);
+                AddAdjNode(found, ref count, i - 1, j + 1);
             if (left && down)
-                AddAdjNode(list, i - 1, j - 1);
+                AddAdjNode(found, ref count, i - 1, j - 1);
             if (down && right)
-                AddAdjNode(list, i + 1, j - 1);
+                AddAdjNode(found, ref count, i + 1, j - 1);
         }
-        return list.ToArray();
+
+        var result = new Node[count];
+        for (int k = 0; k < count; k++)
+            result[k] = nodes[found[2 * k], found[(2 * k) + 1]];
+        return result;
     }
 
-    private static void AddAdjNode(List<Node> list, int i, int j)
+    private static void AddAdjNode(Span<int> found, ref int count, int i, int j)
     {
         if (i >= 0 && i <= gridSize.x - 1 && j >= 0 && j <= gridSize.y - 1)
-            list.Add(nodes[i, j]);
+        {
+            found[2 * count] = i;
+            found[(2 * count) + 1] = j;
+            count++;
+        }
     }
 
     [ResetOnProgramStart]
@@ -149,6 +173,7 @@ public sealed class Graph : Component
     {
         gridSize = new Int2(100, 100);
         nodes = null!;
+        obstacleMirror = null;
         onObstacleUpdated = null;
     }
 }

@@ -9,26 +9,24 @@ namespace Townhold.Game.Map;
 /// node the unit direction back to the node it was reached from and the goal whose wave got there first.
 /// </summary>
 /// <remarks>
-/// The field is rebuilt on every registration and removal of a target, so the search runs on flat scratch
-/// arrays over a grid padded by one closed cell on each side (no bounds tests on the orthogonal steps) and
-/// allocates nothing once warm. It visits in exactly the order of <see cref="Graph.GetNeighboors"/>: +x, −x,
-/// +y, −y, then the admissible diagonals +x+y, −x+y, −x−y, +x−y, goals first in list order, so ties land on
-/// the same neighbour and the same goal as a search over <see cref="Node"/> objects would.
+/// The field is rebuilt on every registration and removal of a target, so the search runs on flat arrays
+/// over a grid padded by one closed cell on each side and allocates nothing once warm. It visits in exactly
+/// the order of <see cref="Graph.GetNeighboors"/>: +x, −x, +y, −y, then the admissible diagonals +x+y, −x+y,
+/// −x−y, +x−y, goals first in list order, so ties land on the same neighbour and the same goal as a search
+/// over <see cref="Node"/> objects would.
 /// </remarks>
 public static class Pathfinder
 {
-    // Cell states in the padded grid: any non-zero state is closed to the search.
-    private const byte Free = 0;
-    private const byte Obstacle = 1;
-    private const byte Visited = 2;
-    private const byte Outside = Obstacle | Visited;
+    // A cell's record: bits 0..3 the direction slot, bits 4 and up the goal slot. Zero is a cell no wave
+    // reached, so it decodes to the zero direction and no origin without a test.
+    private const int DirectionBits = 4;
+    private const int DirectionMask = (1 << DirectionBits) - 1;
 
-    // Direction slots, in neighbour order; the last slot is the zero direction of goals.
-    private const byte NoDirection = 8;
-
-    // The unit vector from a node reached by step (dx, dy) back to the node it came from.
+    // Direction slots: 0 is the zero direction of goals and unreached cells, then the steps in neighbour
+    // order, each the unit vector from the reached node back to the node it came from.
     private static readonly Vec3[] directions =
     [
+        Vec3.zero,
         Vec3.Normalize(new Vec3(-1f, 0f, 0f)),
         Vec3.Normalize(new Vec3(1f, 0f, 0f)),
         Vec3.Normalize(new Vec3(0f, 0f, -1f)),
@@ -37,7 +35,6 @@ public static class Pathfinder
         Vec3.Normalize(new Vec3(1f, 0f, -1f)),
         Vec3.Normalize(new Vec3(1f, 0f, 1f)),
         Vec3.Normalize(new Vec3(-1f, 0f, 1f)),
-        Vec3.zero,
     ];
 
     /// <summary>The start nodes of the search, in the order added; duplicates allowed.</summary>
@@ -67,158 +64,213 @@ public static class Pathfinder
         int gy = Graph.gridSize.y;
         if (grid.GetLength(0) != gx || grid.GetLength(1) != gy)
             throw new InvalidOperationException($"The grid is {grid.GetLength(0)}×{grid.GetLength(1)} but the grid size says {gx}×{gy}.");
+        var mirror = Graph.obstacleMirror;
+        if (mirror is null || mirror.Length != grid.Length)
+            Graph.obstacleMirror = mirror = new byte[grid.Length];
 
         var s = scratch;
         if (s is null || s.gx != gx || s.gy != gy)
             scratch = s = new Scratch(gx, gy);
 
-        // Row-major view of the grid: node (i, j) at i * gy + j.
-        var cells = MemoryMarshal.CreateSpan(ref Unsafe.As<byte, Node>(ref MemoryMarshal.GetArrayDataReference(grid)), grid.Length);
-        var state = s.state;
-        int stride = s.stride;
+        // Row-major view of the grid: node (i, j) at i * gy + j, as in the mirror.
+        var nodes = MemoryMarshal.CreateSpan(ref Unsafe.As<byte, Node>(ref MemoryMarshal.GetArrayDataReference(grid)), grid.Length);
 
-        for (int i = 0, k = 0; i < gx; i++)
+        // The mirror follows every change made through the grid's own calls; a mark written straight into a
+        // node is caught while the results go out, and the search then runs once more on the true marks.
+        for (int attempt = 0; attempt < 2; attempt++)
         {
-            int row = ((i + 1) * stride) + 1;
-            for (int j = 0; j < gy; j++, k++)
-                state[row + j] = cells[k].isObstacle ? Obstacle : Free;
+            Search(s, nodes, mirror);
+            if (WriteBack(s, nodes, mirror))
+                return;
         }
+    }
 
-        var goalList = goals;
-        var source = s.source;
-        var direction = s.direction;
+    private static void Search(Scratch s, Span<Node> nodes, byte[] mirror)
+    {
+        int gx = s.gx, gy = s.gy, stride = s.stride;
+        var obstacles = s.obstacles;
+        var closed = s.closed;
+        var cells = s.cells;
         var queue = s.queue;
-        int tail = 0;
 
+        for (int i = 0; i < gx; i++)
+            mirror.AsSpan(i * gy, gy).CopyTo(obstacles.AsSpan(((i + 1) * stride) + 1, gy));
+        obstacles.AsSpan().CopyTo(closed);
+        Array.Clear(cells);
+
+        // Goal slot 0 is "none"; goal k of the list is slot k + 1.
+        var goalList = goals;
+        var origins = s.Origins(goalList.Count + 1);
+        origins[0] = null;
         for (int k = 0; k < goalList.Count; k++)
         {
             var g = goalList[k];
+            origins[k + 1] = g;
             if (g is null)
                 continue;
             g.isVisited = true;
             g.cameFrom = g;
             // A copy standing in for a grid cell is a goal of its own and leaves the cell open, as the
             // bookkeeping lives on the goal object; only the grid's own node closes its cell.
-            if ((uint)g.x < (uint)gx && (uint)g.y < (uint)gy && ReferenceEquals(cells[(g.x * gy) + g.y], g))
+            if ((uint)g.x < (uint)gx && (uint)g.y < (uint)gy && ReferenceEquals(nodes[(g.x * gy) + g.y], g))
             {
                 int c = ((g.x + 1) * stride) + g.y + 1;
-                state[c] |= Visited;
-                source[c] = k;
-                direction[c] = NoDirection;
+                closed[c] = 1;
+                cells[c] = (k + 1) << DirectionBits;
             }
         }
 
         // Goals leave the queue first and in list order, so they expand here before any reached cell.
+        int tail = 0;
         for (int k = 0; k < goalList.Count; k++)
         {
             var g = goalList[k];
             if (g is not null)
-                tail = ExpandAnywhere(s, g.x, g.y, k, tail);
+                tail = ExpandAnywhere(s, g.x, g.y, (k + 1) << DirectionBits, tail);
         }
 
-        var diagonals = s.diagonals;
+        // The hot loop of every rebuild. Enqueued cells are inner cells of the padded grid, so every
+        // neighbour offset stays inside the arrays and the index checks are left out.
+        ref int queue0 = ref MemoryMarshal.GetArrayDataReference(queue);
+        ref byte closed0 = ref MemoryMarshal.GetArrayDataReference(closed);
+        ref int cells0 = ref MemoryMarshal.GetArrayDataReference(cells);
+        ref byte obstacles0 = ref MemoryMarshal.GetArrayDataReference(obstacles);
+        ref byte diagonals0 = ref MemoryMarshal.GetArrayDataReference(s.diagonals);
+        int back = -stride;
         for (int head = 0; head < tail; head++)
         {
-            int c = queue[head];
-            int src = source[c];
+            int c = Unsafe.Add(ref queue0, head);
+            ref byte shut = ref Unsafe.Add(ref closed0, c);
+            ref int record = ref Unsafe.Add(ref cells0, c);
+            int origin = record & ~DirectionMask;
 
-            int m = c + stride;
-            if (state[m] == Free) { state[m] = Visited; source[m] = src; direction[m] = 0; queue[tail++] = m; }
-            m = c - stride;
-            if (state[m] == Free) { state[m] = Visited; source[m] = src; direction[m] = 1; queue[tail++] = m; }
-            m = c + 1;
-            if (state[m] == Free) { state[m] = Visited; source[m] = src; direction[m] = 2; queue[tail++] = m; }
-            m = c - 1;
-            if (state[m] == Free) { state[m] = Visited; source[m] = src; direction[m] = 3; queue[tail++] = m; }
+            if (Unsafe.Add(ref shut, stride) == 0)
+            {
+                Unsafe.Add(ref shut, stride) = 1;
+                Unsafe.Add(ref record, stride) = origin | 1;
+                Unsafe.Add(ref queue0, tail++) = c + stride;
+            }
+            if (Unsafe.Add(ref shut, back) == 0)
+            {
+                Unsafe.Add(ref shut, back) = 1;
+                Unsafe.Add(ref record, back) = origin | 2;
+                Unsafe.Add(ref queue0, tail++) = c + back;
+            }
+            if (Unsafe.Add(ref shut, 1) == 0)
+            {
+                Unsafe.Add(ref shut, 1) = 1;
+                Unsafe.Add(ref record, 1) = origin | 3;
+                Unsafe.Add(ref queue0, tail++) = c + 1;
+            }
+            if (Unsafe.Add(ref shut, -1) == 0)
+            {
+                Unsafe.Add(ref shut, -1) = 1;
+                Unsafe.Add(ref record, -1) = origin | 4;
+                Unsafe.Add(ref queue0, tail++) = c - 1;
+            }
 
-            if (!diagonals[c])
+            if (Unsafe.Add(ref diagonals0, c) == 0)
                 continue;
-            bool right = (state[c + stride] & Obstacle) == 0;
-            bool left = (state[c - stride] & Obstacle) == 0;
-            bool up = (state[c + 1] & Obstacle) == 0;
-            bool down = (state[c - 1] & Obstacle) == 0;
-            if (right && up)
+            ref byte wall = ref Unsafe.Add(ref obstacles0, c);
+            bool right = Unsafe.Add(ref wall, stride) == 0;
+            bool left = Unsafe.Add(ref wall, back) == 0;
+            bool up = Unsafe.Add(ref wall, 1) == 0;
+            bool down = Unsafe.Add(ref wall, -1) == 0;
+            if (right && up && Unsafe.Add(ref shut, stride + 1) == 0)
             {
-                m = c + stride + 1;
-                if (state[m] == Free) { state[m] = Visited; source[m] = src; direction[m] = 4; queue[tail++] = m; }
+                Unsafe.Add(ref shut, stride + 1) = 1;
+                Unsafe.Add(ref record, stride + 1) = origin | 5;
+                Unsafe.Add(ref queue0, tail++) = c + stride + 1;
             }
-            if (up && left)
+            if (up && left && Unsafe.Add(ref shut, back + 1) == 0)
             {
-                m = c - stride + 1;
-                if (state[m] == Free) { state[m] = Visited; source[m] = src; direction[m] = 5; queue[tail++] = m; }
+                Unsafe.Add(ref shut, back + 1) = 1;
+                Unsafe.Add(ref record, back + 1) = origin | 6;
+                Unsafe.Add(ref queue0, tail++) = c + back + 1;
             }
-            if (left && down)
+            if (left && down && Unsafe.Add(ref shut, back - 1) == 0)
             {
-                m = c - stride - 1;
-                if (state[m] == Free) { state[m] = Visited; source[m] = src; direction[m] = 6; queue[tail++] = m; }
+                Unsafe.Add(ref shut, back - 1) = 1;
+                Unsafe.Add(ref record, back - 1) = origin | 7;
+                Unsafe.Add(ref queue0, tail++) = c + back - 1;
             }
-            if (down && right)
+            if (down && right && Unsafe.Add(ref shut, stride - 1) == 0)
             {
-                m = c + stride - 1;
-                if (state[m] == Free) { state[m] = Visited; source[m] = src; direction[m] = 7; queue[tail++] = m; }
+                Unsafe.Add(ref shut, stride - 1) = 1;
+                Unsafe.Add(ref record, stride - 1) = origin | 8;
+                Unsafe.Add(ref queue0, tail++) = c + stride - 1;
             }
         }
+    }
 
+    // Writes the results into the nodes and checks their obstacle marks against the ones searched with;
+    // false when a mark differed (the mirror is corrected then).
+    private static bool WriteBack(Scratch s, Span<Node> nodes, byte[] mirror)
+    {
+        int gx = s.gx, gy = s.gy, stride = s.stride;
+        var origins = s.Origins(0);
+        ref Vec3 direction0 = ref MemoryMarshal.GetArrayDataReference(directions);
+        ref Node? origin0 = ref MemoryMarshal.GetArrayDataReference(origins);
+        ref int cells0 = ref MemoryMarshal.GetArrayDataReference(s.cells);
+        ref byte mirror0 = ref MemoryMarshal.GetArrayDataReference(mirror);
+        ref Node node0 = ref MemoryMarshal.GetReference(nodes);
+        bool agreed = true;
         for (int i = 0, k = 0; i < gx; i++)
         {
-            int row = ((i + 1) * stride) + 1;
+            ref int row = ref Unsafe.Add(ref cells0, ((i + 1) * stride) + 1);
             for (int j = 0; j < gy; j++, k++)
             {
-                var node = cells[k];
-                int c = row + j;
-                if ((state[c] & Visited) != 0)
+                var node = Unsafe.Add(ref node0, k);
+                int v = Unsafe.Add(ref row, j);
+                node.isVisited = v != 0;
+                node.flowDirection = Unsafe.Add(ref direction0, v & DirectionMask);
+                node.cameFrom = Unsafe.Add(ref origin0, v >> DirectionBits);
+                byte mark = node.isObstacle ? (byte)1 : (byte)0;
+                if (Unsafe.Add(ref mirror0, k) != mark)
                 {
-                    node.isVisited = true;
-                    node.flowDirection = directions[direction[c]];
-                    node.cameFrom = goalList[source[c]];
-                }
-                else
-                {
-                    node.isVisited = false;
-                    node.flowDirection = default;
-                    node.cameFrom = null;
+                    Unsafe.Add(ref mirror0, k) = mark;
+                    agreed = false;
                 }
             }
         }
+        return agreed;
     }
 
     // The neighbour rule of the grid at any coordinates, for goals, which need not be cells of the grid.
-    private static int ExpandAnywhere(Scratch s, int i, int j, int src, int tail)
+    private static int ExpandAnywhere(Scratch s, int i, int j, int origin, int tail)
     {
-        int gx = s.gx, gy = s.gy;
-        var state = s.state;
-        tail = Visit(s, i + 1, j, 0, src, tail);
-        tail = Visit(s, i - 1, j, 1, src, tail);
-        tail = Visit(s, i, j + 1, 2, src, tail);
-        tail = Visit(s, i, j - 1, 3, src, tail);
-        if (i < 2 || i > gx - 2 || j < 2 || j > gy - 2)
+        tail = Visit(s, i + 1, j, origin | 1, tail);
+        tail = Visit(s, i - 1, j, origin | 2, tail);
+        tail = Visit(s, i, j + 1, origin | 3, tail);
+        tail = Visit(s, i, j - 1, origin | 4, tail);
+        if (i < 2 || i > s.gx - 2 || j < 2 || j > s.gy - 2)
             return tail;
+        var obstacles = s.obstacles;
         int c = ((i + 1) * s.stride) + j + 1;
-        bool right = (state[c + s.stride] & Obstacle) == 0;
-        bool left = (state[c - s.stride] & Obstacle) == 0;
-        bool up = (state[c + 1] & Obstacle) == 0;
-        bool down = (state[c - 1] & Obstacle) == 0;
+        bool right = obstacles[c + s.stride] == 0;
+        bool left = obstacles[c - s.stride] == 0;
+        bool up = obstacles[c + 1] == 0;
+        bool down = obstacles[c - 1] == 0;
         if (right && up)
-            tail = Visit(s, i + 1, j + 1, 4, src, tail);
+            tail = Visit(s, i + 1, j + 1, origin | 5, tail);
         if (up && left)
-            tail = Visit(s, i - 1, j + 1, 5, src, tail);
+            tail = Visit(s, i - 1, j + 1, origin | 6, tail);
         if (left && down)
-            tail = Visit(s, i - 1, j - 1, 6, src, tail);
+            tail = Visit(s, i - 1, j - 1, origin | 7, tail);
         if (down && right)
-            tail = Visit(s, i + 1, j - 1, 7, src, tail);
+            tail = Visit(s, i + 1, j - 1, origin | 8, tail);
         return tail;
     }
 
-    private static int Visit(Scratch s, int i, int j, byte dir, int src, int tail)
+    private static int Visit(Scratch s, int i, int j, int record, int tail)
     {
         if ((uint)i >= (uint)s.gx || (uint)j >= (uint)s.gy)
             return tail;
         int m = ((i + 1) * s.stride) + j + 1;
-        if (s.state[m] != Free)
+        if (s.closed[m] != 0)
             return tail;
-        s.state[m] = Visited;
-        s.source[m] = src;
-        s.direction[m] = dir;
+        s.closed[m] = 1;
+        s.cells[m] = record;
         s.queue[tail] = m;
         return tail + 1;
     }
@@ -235,11 +287,12 @@ public static class Pathfinder
         public readonly int gx;
         public readonly int gy;
         public readonly int stride;
-        public readonly byte[] state;
-        public readonly int[] source;
-        public readonly byte[] direction;
-        public readonly bool[] diagonals;
+        public readonly byte[] obstacles;
+        public readonly byte[] closed;
+        public readonly int[] cells;
+        public readonly byte[] diagonals;
         public readonly int[] queue;
+        private Node?[] origins = new Node?[64];
 
         public Scratch(int gx, int gy)
         {
@@ -247,18 +300,27 @@ public static class Pathfinder
             this.gy = gy;
             stride = gy + 2;
             int size = (gx + 2) * stride;
-            state = new byte[size];
-            source = new int[size];
-            direction = new byte[size];
-            diagonals = new bool[size];
-            // Every cell enters the queue at most once; goals are expanded before it.
+            obstacles = new byte[size];
+            closed = new byte[size];
+            cells = new int[size];
+            diagonals = new byte[size];
+            // Every cell enters the queue at most once.
             queue = new int[gx * gy];
-            Array.Fill(state, Outside);
+            // The padding counts as blocked and is never overwritten.
+            Array.Fill(obstacles, (byte)1);
             for (int i = 2; i <= gx - 2; i++)
             {
                 for (int j = 2; j <= gy - 2; j++)
-                    diagonals[((i + 1) * stride) + j + 1] = true;
+                    diagonals[((i + 1) * stride) + j + 1] = 1;
             }
+        }
+
+        // Grows only when a longer goal list than ever before comes along.
+        public Node?[] Origins(int count)
+        {
+            if (origins.Length < count)
+                origins = new Node?[Math.Max(count, origins.Length * 2)];
+            return origins;
         }
     }
 }
