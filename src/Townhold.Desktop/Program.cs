@@ -1,10 +1,8 @@
+using Townhold.Desktop.Host;
+
 namespace Townhold.Desktop;
 
 internal static class Program
 {
-    private static int Main()
-    {
-        Console.WriteLine("Townhold: the window host is not built yet.");
-        return 0;
-    }
+    private static int Main(string[] args) => CommandLine.Build(GameHost.Run).Parse(args).Invoke();
 }

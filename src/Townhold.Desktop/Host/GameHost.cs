@@ -1,0 +1,152 @@
+using Raylib_cs;
+using Townhold.Desktop.Audio;
+using Townhold.Desktop.Rendering;
+using Townhold.Engine;
+using Townhold.Engine.Scenes;
+using Townhold.Engine.Services;
+using Townhold.Engine.UI;
+using Townhold.Game.Content;
+
+namespace Townhold.Desktop.Host;
+
+/// <summary>
+/// The window and the main loop: services from the options, the window, the first scene, then each frame
+/// the input, the screen size, one engine frame and its picture, until the window closes or the asked-for
+/// frames have run.
+/// </summary>
+internal static class GameHost
+{
+    public const string Title = "Townhold";
+
+    public static int Run(HostOptions options)
+    {
+        var errors = Console.Error;
+        if (Display.WhyMissing(Environment.GetEnvironmentVariable) is { } why)
+        {
+            errors.WriteLine($"Townhold needs a graphical display: {why}.");
+            return 1;
+        }
+
+        if (!SetUpServices(options, errors))
+            return 1;
+
+        var scenes = BuildList.Scenes();
+        SceneManager.SetBuildList(scenes);
+        if (!TryFindScene(options.scene, out var firstScene, out var sceneError))
+        {
+            errors.WriteLine($"Townhold: {sceneError}");
+            return 1;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.window.width, options.window.height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            errors.WriteLine("Townhold needs a graphical display: the window could not be opened (no usable OpenGL 3.3 display).");
+            return 1;
+        }
+
+        try
+        {
+            return Loop(options, firstScene, errors);
+        }
+        finally
+        {
+            AudioOutput.Stop();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int Loop(HostOptions options, int firstScene, TextWriter errors)
+    {
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 240);
+        var reporter = new ExceptionReporter(errors);
+        using var renderer = new SceneRenderer(errors);
+        var input = new InputBridge();
+        var clock = new FrameClock(options.screenshot is null ? null : 1f / 60f);
+        var targetFps = int.MinValue;
+        var screenshotSaved = true;
+
+        // UI painter: load the fonts and sprites of the screen interface here, once the window exists.
+        AudioOutput.Start();
+        EngineLoop.SetExceptionHandler(reporter.Report);
+        Screen.Set(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        EngineLoop.LoadFirstScene(firstScene);
+
+        var frame = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                Raylib.ToggleBorderlessWindowed();
+            if (Application.TargetFrameRate != targetFps)
+            {
+                targetFps = Application.TargetFrameRate;
+                Raylib.SetTargetFPS(targetFps > 0 ? targetFps : 0);
+            }
+
+            input.Poll();
+            Screen.Set(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            frame++;
+            var last = options.frames is { } n && frame >= n;
+            EngineLoop.RunFrame(clock.Next(), () =>
+            {
+                Raylib.BeginDrawing();
+                renderer.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                // UI painter: draw the canvases here, after the 3D pass, in sorting order.
+                if (last && options.screenshot is { } path)
+                    screenshotSaved = ScreenCapture.Save(path, errors);
+                Raylib.EndDrawing();
+            });
+            AudioOutput.Update();
+            if (last)
+                break;
+        }
+        // UI painter: unload its textures and fonts here, while the window still exists.
+        return screenshotSaved ? 0 : 1;
+    }
+
+    private static bool SetUpServices(HostOptions options, TextWriter errors)
+    {
+        if (options.language is not null)
+            Device.Language = options.language;
+        if (options.seed is { } seed)
+            GameRandom.Seed(seed);
+        try
+        {
+            Directory.CreateDirectory(options.dataDir);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            errors.WriteLine($"Townhold: cannot use the data folder \"{options.dataDir}\": {ex.Message}");
+            return false;
+        }
+        PreferenceStore.Current = new FilePreferenceStore(Path.Combine(options.dataDir, "prefs.json"), errors);
+        Application.UrlOpener = new SystemUrlOpener();
+        return true;
+    }
+
+    /// <summary>The build index of a scene given by name or index; index 0 when none is given.</summary>
+    internal static bool TryFindScene(string? scene, out int index, out string error)
+    {
+        error = "";
+        index = 0;
+        var count = SceneManager.sceneCountInBuildSettings;
+        if (string.IsNullOrWhiteSpace(scene))
+            return count > 0 || Fail(out error, "the build list is empty.");
+        if (int.TryParse(scene, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out index))
+            return index < count || Fail(out error, $"there is no scene at build index {index}; the indices run from 0 to {count - 1}.");
+        index = SceneManager.IndexOf(scene);
+        if (index >= 0)
+            return true;
+        var names = string.Join(", ", SceneManager.BuildList.Select(s => s.name));
+        return Fail(out error, $"there is no scene named \"{scene}\"; the scenes are: {names}.");
+    }
+
+    private static bool Fail(out string error, string message)
+    {
+        error = message;
+        return false;
+    }
+}

@@ -1,0 +1,11 @@
+namespace Townhold.Desktop.Host;
+
+/// <summary>What the command line asked for.</summary>
+/// <param name="language">"en" or "ru", or null for the user's locale.</param>
+/// <param name="dataDir">Where saved data lives.</param>
+/// <param name="seed">The seed of the game's random draws, or null for a fresh one.</param>
+/// <param name="scene">The scene to start in, by name or build index, or null for index 0.</param>
+/// <param name="screenshot">A PNG to write after <paramref name="frames"/> frames, then exit.</param>
+/// <param name="frames">Frames to run before exiting, or null to run until the window closes.</param>
+/// <param name="window">The window's size.</param>
+internal sealed record HostOptions(string? language, string dataDir, int? seed, string? scene, string? screenshot, int? frames, WindowSize window);

@@ -1,0 +1,142 @@
+using System.Numerics;
+using Raylib_cs;
+using Townhold.Engine;
+using Townhold.Engine.Rendering;
+using Camera = Townhold.Engine.Rendering.Camera;
+using DrawCall = Townhold.Engine.Rendering.DrawCall;
+using Material = Raylib_cs.Material;
+
+namespace Townhold.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's scene: for each enabled camera in depth order, clear, load the camera's matrix from
+/// <see cref="CameraMath"/>, draw every mesh renderer lit by the directional light (opaque first, then
+/// see-through ones), then particles, trails and debug lines.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    // With the plain shader, light baked in from above and a little to the side.
+    private static readonly Vec3 FallbackLight = new Vec3(-0.3f, -1f, 0.45f).normalized;
+
+    private readonly LitShader? lit;
+    private readonly Material material;
+    private readonly MeshCache meshes;
+    private readonly EffectsRenderer effects = new();
+    private readonly List<Camera> cameras = new();
+    private readonly List<DrawCall> calls = new(1024);
+    private readonly List<DrawCall> seeThrough = new(64);
+    private readonly Supersampler? supersampler;
+
+    public SceneRenderer(TextWriter errors)
+    {
+        lit = LitShader.TryLoad();
+        material = Raylib.LoadMaterialDefault();
+        if (lit is not null)
+        {
+            material.Shader = lit.shader;
+        }
+        else
+        {
+            errors.WriteLine("Townhold: the lighting shader did not build on this graphics driver; drawing with light baked into the models.");
+        }
+        meshes = new MeshCache(lit is null ? FallbackLight : null);
+        windowSamples = GlNative.FramebufferSamples();
+        if (windowSamples < 2)
+            supersampler = new Supersampler();
+    }
+
+    /// <summary>Samples per pixel the window got; below 2 the 3D pass is supersampled instead.</summary>
+    public int windowSamples { get; }
+
+    /// <summary>Whether faces are lit on the graphics card (false: the baked fallback).</summary>
+    public bool shaderLighting => lit is not null;
+
+    /// <summary>Meshes held on the graphics card now.</summary>
+    public int uploadedMeshes => meshes.Count;
+
+    /// <summary>Draws every camera's view onto the window of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    public void Draw(int width, int height)
+    {
+        supersampler?.Begin(width, height);
+        Camera.GetDrawOrder(cameras);
+        if (cameras.Count == 0)
+            Raylib.ClearBackground(Color.Black);
+        foreach (var camera in cameras)
+            DrawCamera(camera);
+        supersampler?.End();
+        meshes.EndFrame();
+    }
+
+    private void DrawCamera(Camera camera)
+    {
+        switch (camera.clearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(Gl.ToColor(camera.clearColor.WithAlpha(1f)));
+                break;
+            case CameraClearFlags.DepthOnly:
+                Rlgl.DrawRenderBatchActive();
+                GlNative.ClearDepth();
+                break;
+        }
+        var t = camera.transform;
+        BeginPass(camera.viewProjection);
+        if (lit is not null)
+        {
+            var light = Light.main;
+            if (light is not null)
+                lit.SetLight(light.direction, light.color * light.intensity, light.ambient);
+            else
+                lit.SetLight(Vec3.down, Rgba.black, Rgba.white);
+        }
+        RenderScene.Collect(calls, camera.cullingMask);
+        seeThrough.Clear();
+        foreach (var call in calls)
+        {
+            if (call.color.a < 0.999f)
+                seeThrough.Add(call);
+            else
+                DrawMesh(call);
+        }
+        foreach (var call in seeThrough)
+            DrawMesh(call);
+        effects.Draw(camera.cullingMask, t.position, t.right, t.up, t.forward);
+        EndPass();
+    }
+
+    private unsafe void DrawMesh(in DrawCall call)
+    {
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = Gl.ToColor(call.color);
+        Raylib.DrawMesh(meshes.Get(call.mesh), material, Gl.ToLibrary(call.world));
+    }
+
+    // Like the library's own 3D mode, but with the engine's matrix, so picking and drawing agree exactly.
+    private static void BeginPass(Matrix4x4 viewProjection)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(Gl.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Gl.MultMatrix(viewProjection);
+        Rlgl.MatrixMode(Gl.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.EnableDepthTest();
+    }
+
+    private static void EndPass()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(Gl.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(Gl.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        lit?.Dispose();
+        supersampler?.Dispose();
+    }
+}
