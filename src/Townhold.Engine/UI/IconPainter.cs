@@ -15,7 +15,47 @@ internal sealed class IconPainter
         pixels = new Rgba[size * size];
     }
 
-    public Sprite ToSprite(string name) => Sprite.FromPixels(name, size, size, pixels);
+    public Sprite ToSprite(string name)
+    {
+        // Transparent pixels take their neighbours' colour, so that filtering at the edges does not darken them.
+        for (var pass = 0; pass < 2; pass++)
+            Bleed();
+        return Sprite.FromPixels(name, size, size, pixels);
+    }
+
+    private void Bleed()
+    {
+        var source = (Rgba[])pixels.Clone();
+        for (var row = 0; row < size; row++)
+        {
+            for (var col = 0; col < size; col++)
+            {
+                if (source[(row * size) + col].a > 0f)
+                    continue;
+                float r = 0f, g = 0f, b = 0f;
+                var n = 0;
+                for (var dy = -1; dy <= 1; dy++)
+                {
+                    for (var dx = -1; dx <= 1; dx++)
+                    {
+                        var y = row + dy;
+                        var x = col + dx;
+                        if (x < 0 || y < 0 || x >= size || y >= size)
+                            continue;
+                        var p = source[(y * size) + x];
+                        if (p.a <= 0f && p.r + p.g + p.b <= 0f)
+                            continue;
+                        r += p.r;
+                        g += p.g;
+                        b += p.b;
+                        n++;
+                    }
+                }
+                if (n > 0)
+                    pixels[(row * size) + col] = new Rgba(r / n, g / n, b / n, 0f);
+            }
+        }
+    }
 
     public void Circle(float cx, float cy, float radius, Rgba colour) =>
         Fill(colour, (px, py) => MathF.Sqrt(((px - cx) * (px - cx)) + ((py - cy) * (py - cy))) - radius);

@@ -219,11 +219,12 @@ public static class UiSystem
     {
         var comps = rt.entity.components;
         HorizontalLayoutGroup? group = null;
+        Button? button = null;
         var masks = false;
         for (var i = 0; i < comps.Count; i++)
         {
             var comp = comps[i];
-            if (!comp.enabledFlag || comp.isDestroyed)
+            if (!comp.enabledFlag || comp.isDestroyed || comp is RectTransform or Transform or Graphic)
                 continue;
             switch (comp)
             {
@@ -237,6 +238,12 @@ public static class UiSystem
                     frame.interactable &= g.interactable;
                     frame.blocks &= g.blocksRaycasts;
                     break;
+                case Button b:
+                    button ??= b;
+                    break;
+                case Slider slider:
+                    slider.UpdateVisuals();
+                    break;
                 case HorizontalLayoutGroup h:
                     group ??= h;
                     break;
@@ -245,16 +252,8 @@ public static class UiSystem
                     break;
             }
         }
-        for (var i = 0; i < comps.Count; i++)
-        {
-            var comp = comps[i];
-            if (!comp.enabledFlag || comp.isDestroyed)
-                continue;
-            if (comp is Slider slider)
-                slider.UpdateVisuals();
-            else if (comp is Button button)
-                button.ApplyTint(frame.interactable);
-        }
+        // After the loop: a canvas group on the button's own entity counts for it.
+        button?.ApplyTint(frame.interactable);
 
         rt.layoutRect = frame.rect;
         rt.layoutUnit = frame.unit;
