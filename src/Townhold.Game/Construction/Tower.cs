@@ -72,6 +72,9 @@ public sealed class Tower : Target, IDamageable
     {
         heroes = GetComponentsInChildren<Hero>().ToArray();
         audioSource = GetComponent<AudioSource>();
+        // A placed or upgraded tower is a target from its creation on, a frame before it initializes: it
+        // must not stand there at zero strength, where the first hit would bring it down.
+        currentStrength = strength;
     }
 
     protected override void Start()

@@ -30,6 +30,8 @@ public static class BuildList
             Register(n, level, () => SandboxScene.BuildPlaceholder(level));
         }
         Register(SurvivalIndex, "Survival", () => SandboxScene.BuildPlaceholder("Survival"));
+        foreach (var battle in LevelCatalog.Levels)
+            Register(battle.buildIndex, battle.sceneName, () => BattleSceneBuilder.Build(battle));
 
         var list = new List<SceneEntry>(entries.Count);
         foreach (var (index, entry) in entries)

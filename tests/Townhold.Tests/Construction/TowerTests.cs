@@ -64,6 +64,18 @@ public sealed class TowerTests
     }
 
     [Fact]
+    public void ATowerHitBeforeItsFirstFrameLosesFromFullStrength()
+    {
+        using var h = Open();
+        var tower = Manager.CreateTower(Chain(Level("Post", strength: 100f))[0], new Vec3(40f, 0f, 33f), Quat.identity);
+
+        tower.TakeDamage(30);
+
+        Assert.Equal(70f, tower.currentStrength);
+        Assert.False(tower.isDestroyed);
+    }
+
+    [Fact]
     public void TheFirstHitShowsTheBarWithTheNewValue()
     {
         using var h = Open();
