@@ -57,7 +57,7 @@ public static class BattleSceneBuilder
         var factory = new Entity("Enemy Factory").AddComponent<EnemyFactory>();
         factory.gameManager = gameManager;
         factory.timer = timer;
-        factory.days = level.dayCountdowns.Select(static c => new Day { countdown = c }).ToArray();
+        BattleEnemies.AddTo(factory, level);
 
         var buildManager = new Entity("Build Manager").AddComponent<BuildManager>();
         var buildAudio = buildManager.entity.AddComponent<AudioSource>();

@@ -29,7 +29,7 @@ public static class BuildList
             var level = $"Level{n}";
             Register(n, level, () => SandboxScene.BuildPlaceholder(level));
         }
-        Register(SurvivalIndex, "Survival", () => SandboxScene.BuildPlaceholder("Survival"));
+        Register(SurvivalIndex, SurvivalScene.SceneName, SurvivalScene.Build);
         foreach (var battle in LevelCatalog.Levels)
             Register(battle.buildIndex, battle.sceneName, () => BattleSceneBuilder.Build(battle));
 
