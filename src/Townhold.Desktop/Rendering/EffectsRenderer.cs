@@ -9,15 +9,27 @@ namespace Townhold.Desktop.Rendering;
 /// graphics library's batch, inside the camera pass, depth-tested but not writing depth so that see-through
 /// particles do not hide each other.
 /// </summary>
-internal sealed class EffectsRenderer
+internal sealed class EffectsRenderer : IDisposable
 {
     private readonly List<DebugLine> lines = new(256);
+    private readonly Texture2D dot;
+
+    public EffectsRenderer()
+    {
+        // A round, softly edged spot: particles read as puffs and drops rather than squares.
+        var image = Raylib.GenImageGradientRadial(64, 64, 0.55f, Color.White, new Color(255, 255, 255, 0));
+        dot = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(dot, TextureFilter.Bilinear);
+    }
+
+    public void Dispose() => Raylib.UnloadTexture(dot);
 
     public void Draw(int cullingMask, Vec3 cameraPosition, Vec3 right, Vec3 up, Vec3 forward)
     {
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.SetTexture(dot.Id);
         foreach (var ps in RenderScene.ParticleSystems)
         {
             if ((cullingMask & (1 << ps.entity.layer)) == 0)
@@ -25,6 +37,7 @@ internal sealed class EffectsRenderer
             foreach (ref readonly var p in ps.particles)
                 Quad(p.position, right * (p.size * 0.5f), up * (p.size * 0.5f), p.color);
         }
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         foreach (var trail in RenderScene.Trails)
         {
             if ((cullingMask & (1 << trail.entity.layer)) == 0)

@@ -3,9 +3,10 @@ using System.Runtime.InteropServices;
 namespace Townhold.Desktop.Rendering;
 
 /// <summary>
-/// The two OpenGL calls the graphics library does not offer: clearing depth alone (for a camera drawn over
-/// another) and asking how many samples the window's picture has (to know whether MSAA took). Both come
-/// straight from the system's OpenGL library; where it cannot be found they do nothing and say 0.
+/// The few OpenGL calls the graphics library does not offer: clearing depth alone (for a camera drawn over
+/// another), and asking how many samples the window's picture has and which renderer draws it (to know
+/// whether MSAA will show). They come straight from the system's OpenGL library; where it cannot be found
+/// they do nothing and answer 0 or "".
 /// </summary>
 internal static unsafe class GlNative
 {
@@ -13,6 +14,8 @@ internal static unsafe class GlNative
     private const int Samples = 0x80A9;
     private static delegate* unmanaged[Cdecl]<uint, void> clear;
     private static delegate* unmanaged[Cdecl]<int, int*, void> getInteger;
+    private static delegate* unmanaged[Cdecl]<uint, byte*> getString;
+    private const uint Renderer = 0x1F01;
     private static bool looked;
 
     public static void ClearDepth()
@@ -33,6 +36,16 @@ internal static unsafe class GlNative
         return value;
     }
 
+    /// <summary>The driver's name for the renderer, e.g. "llvmpipe (LLVM 15.0.6, 256 bits)", or "".</summary>
+    public static string RendererName()
+    {
+        Find();
+        if (getString is null)
+            return "";
+        var text = getString(Renderer);
+        return text is null ? "" : Marshal.PtrToStringUTF8((nint)text) ?? "";
+    }
+
     private static void Find()
     {
         if (looked)
@@ -46,6 +59,8 @@ internal static unsafe class GlNative
                 clear = (delegate* unmanaged[Cdecl]<uint, void>)c;
             if (NativeLibrary.TryGetExport(lib, "glGetIntegerv", out var g))
                 getInteger = (delegate* unmanaged[Cdecl]<int, int*, void>)g;
+            if (NativeLibrary.TryGetExport(lib, "glGetString", out var t))
+                getString = (delegate* unmanaged[Cdecl]<uint, byte*>)t;
             break;
         }
     }

@@ -21,7 +21,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitShader? lit;
     private readonly Material material;
     private readonly MeshCache meshes;
-    private readonly EffectsRenderer effects = new();
+    private readonly EffectsRenderer effects;
     private readonly List<Camera> cameras = new();
     private readonly List<DrawCall> calls = new(1024);
     private readonly List<DrawCall> seeThrough = new(64);
@@ -30,6 +30,7 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer(TextWriter errors)
     {
         lit = LitShader.TryLoad();
+        effects = new EffectsRenderer();
         material = Raylib.LoadMaterialDefault();
         if (lit is not null)
         {
@@ -41,12 +42,24 @@ internal sealed class SceneRenderer : IDisposable
         }
         meshes = new MeshCache(lit is null ? FallbackLight : null);
         windowSamples = GlNative.FramebufferSamples();
-        if (windowSamples < 2)
+        rendererName = GlNative.RendererName();
+        // Software rasterisers (Mesa's llvmpipe and softpipe under a virtual display) report samples but
+        // draw hard edges all the same; supersampling works everywhere.
+        var software = rendererName.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+            || rendererName.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+            || rendererName.Contains("swrast", StringComparison.OrdinalIgnoreCase);
+        if (windowSamples < 2 || software)
             supersampler = new Supersampler();
     }
 
     /// <summary>Samples per pixel the window got; below 2 the 3D pass is supersampled instead.</summary>
     public int windowSamples { get; }
+
+    /// <summary>The OpenGL renderer's name.</summary>
+    public string rendererName { get; }
+
+    /// <summary>True when edges are smoothed by drawing at twice the size rather than by multisampling.</summary>
+    public bool supersampling => supersampler is not null;
 
     /// <summary>Whether faces are lit on the graphics card (false: the baked fallback).</summary>
     public bool shaderLighting => lit is not null;
@@ -138,5 +151,6 @@ internal sealed class SceneRenderer : IDisposable
         meshes.Dispose();
         lit?.Dispose();
         supersampler?.Dispose();
+        effects.Dispose();
     }
 }

@@ -1,0 +1,136 @@
+using Townhold.Engine;
+using Townhold.Engine.Rendering;
+
+namespace Townhold.Tests.Rendering;
+
+[Collection("Engine")]
+public sealed class AnimatorTests
+{
+    private sealed class Striker : Component
+    {
+        public readonly List<float> blows = new();
+        public Animator animator = null!;
+
+        public void Attack() => blows.Add(animator.stateSeconds);
+
+        private void Shout() => blows.Add(-1f);
+    }
+
+    // An attacker whose arm swings down over 1 s and whose blow lands 0.4 s in, bound as the template builder binds it.
+    private static (EngineHarness h, Striker s, Transform arm) Attacker(bool byName = false, bool loop = false)
+    {
+        Striker s = null!;
+        Transform arm = null!;
+        var h = EngineHarness.ForScene(() =>
+        {
+            var root = new Entity("Enemy");
+            arm = new Entity("Arm", new Entity("Body", root.transform).transform).transform;
+            s = root.AddComponent<Striker>();
+            s.animator = root.AddComponent<Animator>();
+            var idle = new AnimationClip("Idle", 1f, loop: true);
+            var attack = new AnimationClip("Attack", 1f, loop)
+                .AddRotationKey("Body/Arm", 0f, new Vec3(0f, 0f, 0f))
+                .AddRotationKey("Body/Arm", 1f, new Vec3(90f, 0f, 0f))
+                .AddPositionKey("Body/Arm", 0f, Vec3.zero)
+                .AddPositionKey("Body/Arm", 1f, new Vec3(0f, 0f, 2f));
+            if (byName)
+                attack.AddEvent(0.4f, nameof(Striker.Attack));
+            else
+                attack.AddEvent(0.4f, s.Attack);
+            s.animator.AddState("Idle", idle);
+            s.animator.AddState("Attack", attack).nextState = loop ? null : "Idle";
+        });
+        return (h, s, arm);
+    }
+
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.25f)]
+    [InlineData(0.3f)]
+    [InlineData(1f / 3f)]
+    public void The_blow_lands_once_per_play_when_playback_passes_its_point(float frame)
+    {
+        var (h, s, _) = Attacker();
+        using var _h = h;
+        h.frameTime = frame;
+        h.Step();
+        Assert.Equal("Idle", s.animator.currentState);
+
+        s.animator.Play("Attack");
+        h.StepSeconds(0.39f - frame);
+        Assert.Empty(s.blows);
+        h.StepSeconds(2f);
+        var blow = Assert.Single(s.blows);
+        Assert.InRange(blow, 0.4f, 0.4f + frame + 1e-4f);
+        Assert.Equal("Idle", s.animator.currentState);
+
+        s.animator.Play("Attack");
+        h.StepSeconds(2f);
+        Assert.Equal(2, s.blows.Count);
+    }
+
+    [Fact]
+    public void Asking_for_the_playing_state_again_neither_restarts_it_nor_repeats_the_blow()
+    {
+        var (h, s, _) = Attacker();
+        using var _h = h;
+        s.animator.Play("Attack");
+        h.Step(20);
+        s.animator.Play("Attack");
+        h.Step(60);
+        Assert.Single(s.blows);
+
+        s.animator.Play("Attack", 0f);
+        h.Step(60);
+        Assert.Equal(2, s.blows.Count);
+    }
+
+    [Fact]
+    public void A_looping_clip_calls_once_per_cycle_even_when_one_step_jumps_over_several()
+    {
+        var (h, s, _) = Attacker(loop: true);
+        using var _h = h;
+        s.animator.Play("Attack");
+        h.Step(1, 0.2f);
+        Assert.Empty(s.blows);
+        s.animator.Advance(3f);
+        Assert.Equal(3, s.blows.Count);
+        h.StepSeconds(1f);
+        Assert.Equal(4, s.blows.Count);
+    }
+
+    [Fact]
+    public void An_event_given_by_name_calls_that_method_of_the_animators_entity()
+    {
+        var (h, s, _) = Attacker(byName: true);
+        using var _h = h;
+        s.animator.Play("Attack");
+        h.StepSeconds(1f);
+        Assert.Single(s.blows);
+    }
+
+    [Fact]
+    public void An_event_naming_a_missing_method_says_which_clip_and_method()
+    {
+        using var h = EngineHarness.Empty();
+        var e = new Entity("Hero");
+        var animator = e.AddComponent<Animator>();
+        animator.AddState("Shot", new AnimationClip("Shot", 0.5f).AddEvent(0.1f, "Fire"));
+        animator.Play("Shot");
+        var ex = Assert.Throws<InvalidOperationException>(() => animator.Advance(0.2f));
+        Assert.Contains("Fire()", ex.Message);
+        Assert.Contains("\"Shot\"", ex.Message);
+    }
+
+    [Fact]
+    public void Keys_move_the_named_part_linearly_and_hold_after_the_last()
+    {
+        var (h, s, arm) = Attacker();
+        using var _h = h;
+        s.animator.Play("Attack");
+        s.animator.Advance(0.5f);
+        Assert.Equal(1f, arm.localPosition.z, 4);
+        Assert.Equal(45f, arm.localEulerAngles.x, 2);
+        Assert.Equal(0.5f, s.animator.normalizedTime, 4);
+    }
+}
