@@ -35,8 +35,8 @@ public static class BattleSceneBuilder
     private static readonly Rgba Sky = new(0.96f, 0.86f, 0.66f);
     private static readonly Rgba Meadow = new(0.47f, 0.64f, 0.29f);
     private static readonly Rgba MeadowDark = new(0.44f, 0.60f, 0.27f);
-    private static readonly Rgba Buildable = new(0.54f, 0.71f, 0.33f);
-    private static readonly Rgba BuildableDark = new(0.51f, 0.68f, 0.31f);
+    private static readonly Rgba Buildable = new(0.53f, 0.70f, 0.33f);
+    private static readonly Rgba BuildableDark = new(0.515f, 0.685f, 0.32f);
 
     private static Mesh? groundMesh;
     private static Mesh? buildableMesh;
