@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Townhold.Desktop.Audio;
 using Townhold.Desktop.Rendering;
+using Townhold.Desktop.Ui;
 using Townhold.Engine;
 using Townhold.Engine.Scenes;
 using Townhold.Engine.Services;
@@ -69,7 +70,7 @@ internal static class GameHost
         var targetFps = int.MinValue;
         var screenshotSaved = true;
 
-        // UI painter: load the fonts and sprites of the screen interface here, once the window exists.
+        UiPainter.Load(errors);
         AudioOutput.Start();
         EngineLoop.SetExceptionHandler(reporter.Report);
         Screen.Set(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -94,7 +95,8 @@ internal static class GameHost
             {
                 Raylib.BeginDrawing();
                 renderer.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-                // UI painter: draw the canvases here, after the 3D pass, in sorting order.
+                // The canvases over the 3D view; world-space ones are placed through the main camera.
+                UiPainter.Draw();
                 if (last && options.screenshot is { } path)
                     screenshotSaved = ScreenCapture.Save(path, errors);
                 Raylib.EndDrawing();
@@ -103,7 +105,7 @@ internal static class GameHost
             if (last)
                 break;
         }
-        // UI painter: unload its textures and fonts here, while the window still exists.
+        UiPainter.Unload();
         return screenshotSaved ? 0 : 1;
     }
 

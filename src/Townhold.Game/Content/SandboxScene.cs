@@ -194,23 +194,23 @@ public static class SandboxScene
     {
         var canvas = UiFactory.CreateCanvas("Canvas");
         var panel = UiFactory.CreateImage("Panel", canvas.transform, new Rgba(0.12f, 0.1f, 0.08f, 0.72f));
-        panel.rectTransform.Anchor(new Vec2(0f, 1f), new Vec2(32f, -32f), new Vec2(720f, 430f));
-        UiFactory.CreateText("Title", panel.transform, "Townhold sandbox", 48f, TextAnchor.UpperLeft).rectTransform
-            .Anchor(new Vec2(0f, 1f), new Vec2(28f, -22f), new Vec2(660f, 64f));
-        UiFactory.CreateText("English", panel.transform, "Hello, Townhold!", 36f, TextAnchor.UpperLeft).rectTransform
-            .Anchor(new Vec2(0f, 1f), new Vec2(28f, -92f), new Vec2(660f, 48f));
-        UiFactory.CreateText("Russian", panel.transform, "Привет, Townhold!", 36f, TextAnchor.UpperLeft).rectTransform
-            .Anchor(new Vec2(0f, 1f), new Vec2(28f, -142f), new Vec2(660f, 48f));
+        panel.rectTransform.Anchor(new Vec2(0f, 1f), new Vec2(32f, -32f), new Vec2(720f, 370f));
+        var cream = new Rgba(1f, 0.95f, 0.85f);
+        Label(panel.transform, "Title", "Townhold sandbox", 48f, -22f, new Rgba(1f, 0.82f, 0.45f));
+        Label(panel.transform, "English", "Hello, Townhold!", 36f, -92f, cream);
+        Label(panel.transform, "Russian", "Привет, Townhold!", 36f, -142f, cream);
 
         var count = UiFactory.CreateText("Count", panel.transform, "Not pressed yet", 30f, TextAnchor.MiddleLeft);
+        count.color = cream;
         count.rectTransform.Anchor(new Vec2(0f, 1f), new Vec2(330f, -212f), new Vec2(360f, 70f));
         var button = UiFactory.CreateButton("Press", panel.transform, "Press me", new Rgba(0.95f, 0.72f, 0.3f));
         button.rectTransform.Anchor(new Vec2(0f, 1f), new Vec2(28f, -212f), new Vec2(280f, 70f));
         var presses = 0;
         button.onClick.AddListener(() => count.text = ++presses == 1 ? "Pressed once" : $"Pressed {presses} times");
 
-        UiFactory.CreateText("Slider Label", panel.transform, "Roof colour", 28f, TextAnchor.MiddleLeft).rectTransform
-            .Anchor(new Vec2(0f, 1f), new Vec2(28f, -305f), new Vec2(240f, 44f));
+        var sliderLabel = UiFactory.CreateText("Slider Label", panel.transform, "Roof colour", 28f, TextAnchor.MiddleLeft);
+        sliderLabel.color = cream;
+        sliderLabel.rectTransform.Anchor(new Vec2(0f, 1f), new Vec2(28f, -305f), new Vec2(240f, 44f));
         var slider = UiFactory.CreateSlider("Roof Slider", panel.transform, new Rgba(0.3f, 0.28f, 0.25f), new Rgba(0.75f, 0.30f, 0.22f));
         slider.GetComponent<RectTransform>()!.Anchor(new Vec2(0f, 1f), new Vec2(280f, -310f), new Vec2(400f, 34f));
         slider.interactable = true;
@@ -227,7 +227,9 @@ public static class SandboxScene
 
         var fading = UiFactory.CreateImage("Fading Panel", canvas.transform, new Rgba(0.2f, 0.45f, 0.75f, 0.9f));
         fading.rectTransform.Anchor(new Vec2(1f, 1f), new Vec2(-32f, -32f), new Vec2(420f, 140f));
-        UiFactory.CreateText("Fading Text", fading.transform, "I fade in and out", 34f).rectTransform.Stretch();
+        var fadingText = UiFactory.CreateText("Fading Text", fading.transform, "I fade in and out", 34f);
+        fadingText.color = Rgba.white;
+        fadingText.rectTransform.Stretch();
         var group = fading.entity.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
         fading.entity.AddComponent<Fader>().group = group;
@@ -235,8 +237,15 @@ public static class SandboxScene
         var world = UiFactory.CreateCanvas("World Canvas", 0, RenderMode.WorldSpace);
         var bar = UiFactory.CreateSlider("House Bar", world.transform, new Rgba(0.15f, 0.12f, 0.1f, 0.85f), new Rgba(0.35f, 0.85f, 0.35f));
         bar.GetComponent<RectTransform>()!.sizeDelta = new Vec2(3f, 0.35f);
-        bar.transform.position = house.transform.position + new Vec3(0f, 5.4f, 0f);
+        bar.transform.position = house.transform.position + new Vec3(0f, 6.6f, 0f);
         bar.value = 0.7f;
+    }
+
+    private static void Label(Transform parent, string name, string text, float size, float top, Rgba colour)
+    {
+        var label = UiFactory.CreateText(name, parent, text, size, TextAnchor.UpperLeft);
+        label.color = colour;
+        label.rectTransform.Anchor(new Vec2(0f, 1f), new Vec2(28f, top), new Vec2(660f, size * 1.35f));
     }
 
     /// <summary>Moves its entity round a circle, so the trail behind it has something to show.</summary>
