@@ -70,6 +70,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draws every camera's view onto the window of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public void Draw(int width, int height)
     {
+        // A minimised window has no pixels to draw into.
+        if (width < 1 || height < 1)
+            return;
         supersampler?.Begin(width, height);
         Camera.GetDrawOrder(cameras);
         if (cameras.Count == 0)
