@@ -38,8 +38,11 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
             entity.AddComponent<RectTransform>();
     }
 
+    private protected override void OnEngineEnable() => UiSystem.Attach(this);
+
     private protected override void OnEngineDisable()
     {
+        UiSystem.Detach(this);
         isPressed = false;
         if (targetGraphic is not null)
             targetGraphic.stateTint = Rgba.white;

@@ -17,4 +17,8 @@ public sealed class CanvasGroup : Component
 
     /// <summary>On: the groups above have no effect here or below.</summary>
     public bool ignoreParentGroups;
+
+    private protected override void OnEngineEnable() => UiSystem.Attach(this);
+
+    private protected override void OnEngineDisable() => UiSystem.Detach(this);
 }

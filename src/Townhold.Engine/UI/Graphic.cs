@@ -27,8 +27,12 @@ public abstract class Graphic : Component
             entity.AddComponent<RectTransform>();
     }
 
-    /// <summary>Adds what this graphic draws to the list; <paramref name="item"/> holds the rectangle, colour, clip and canvas.</summary>
-    private protected abstract void AddDrawItems(List<UiDrawItem> list, UiDrawItem item);
+    private protected override void OnEngineEnable() => UiSystem.Attach(this);
 
-    internal void EmitDrawItems(List<UiDrawItem> list, UiDrawItem item) => AddDrawItems(list, item);
+    private protected override void OnEngineDisable() => UiSystem.Detach(this);
+
+    /// <summary>Adds what this graphic draws to the list; <paramref name="item"/> holds the rectangle, colour, clip and canvas.</summary>
+    private protected abstract void AddDrawItems(List<UiDrawItem> list, ref UiDrawItem item);
+
+    internal void EmitDrawItems(List<UiDrawItem> list, ref UiDrawItem item) => AddDrawItems(list, ref item);
 }

@@ -70,7 +70,7 @@ public sealed class HorizontalLayoutGroup : Component
     {
         if (childControlWidth)
         {
-            var le = UiSystem.LayoutElementOf(child.entity);
+            var le = UiSystem.LayoutElementOf(child);
             if (le is not null && le.preferredWidth >= 0f)
                 return le.preferredWidth;
         }
@@ -79,7 +79,7 @@ public sealed class HorizontalLayoutGroup : Component
 
     private static float PreferredHeight(RectTransform child)
     {
-        var le = UiSystem.LayoutElementOf(child.entity);
+        var le = UiSystem.LayoutElementOf(child);
         if (le is not null && le.preferredHeight >= 0f)
             return le.preferredHeight;
         return OwnSize(child).y;
@@ -87,4 +87,8 @@ public sealed class HorizontalLayoutGroup : Component
 
     // Once driven, the anchors coincide and the size delta is the size; before that, the authored size is.
     private static Vec2 OwnSize(RectTransform child) => child.sizeDelta;
+
+    private protected override void OnEngineEnable() => UiSystem.Attach(this);
+
+    private protected override void OnEngineDisable() => UiSystem.Detach(this);
 }

@@ -18,7 +18,7 @@ public sealed class Image : Graphic
     /// <summary>Keeps the sprite's proportions, centred in the rectangle.</summary>
     public bool preserveAspect;
 
-    private protected override void AddDrawItems(List<UiDrawItem> list, UiDrawItem item)
+    private protected override void AddDrawItems(List<UiDrawItem> list, ref UiDrawItem item)
     {
         var r = item.rect;
         if (sprite is not null && preserveAspect && r.width > 0f && r.height > 0f)

@@ -11,4 +11,8 @@ public sealed class LayoutElement : Component
 
     /// <summary>Height a controlling group gives it, in canvas units; negative: its own height.</summary>
     public float preferredHeight = -1f;
+
+    private protected override void OnEngineEnable() => UiSystem.Attach(this);
+
+    private protected override void OnEngineDisable() => UiSystem.Detach(this);
 }

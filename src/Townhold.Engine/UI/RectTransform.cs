@@ -36,6 +36,10 @@ public sealed class RectTransform : Component
     internal Canvas? layoutCanvas;
     internal int layoutStamp;
 
+    // The live UI components of this entity (graphics, groups, controls, layout), kept by their enable and
+    // disable so that the frame's passes need not sift through every component.
+    internal readonly List<Component> parts = new(2);
+
     /// <summary>The entity's local scale (the transform's own).</summary>
     public Vec3 localScale
     {
@@ -171,6 +175,21 @@ public sealed class RectTransform : Component
         anchorMax = Vec2.one;
         anchoredPosition = Vec2.zero;
         sizeDelta = Vec2.zero;
+    }
+
+    private protected override void OnEngineEnable()
+    {
+        parts.Clear();
+        var comps = entity.components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i].live && UiSystem.IsPart(comps[i]))
+                parts.Add(comps[i]);
+    }
+
+    internal void AddPart(Component c)
+    {
+        if (!parts.Contains(c))
+            parts.Add(c);
     }
 
     /// <summary>True when the last layout pass drew this rectangle (active, under an enabled canvas).</summary>

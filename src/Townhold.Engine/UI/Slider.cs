@@ -110,12 +110,21 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler
             onValueChanged.Invoke(v);
     }
 
+    private Image? FillImage()
+    {
+        var parts = fillRect!.parts;
+        for (var i = 0; i < parts.Count; i++)
+            if (parts[i] is Image image)
+                return image;
+        return null;
+    }
+
     internal void UpdateVisuals()
     {
         if (fillRect is null)
             return;
         var n = normalizedValue;
-        if (fillRect.entityRef is not null && UiSystem.GraphicOf(fillRect.entity) is Image { type: ImageType.Filled } filled)
+        if (FillImage() is { type: ImageType.Filled } filled)
         {
             filled.fillAmount = n;
             return;
@@ -123,4 +132,8 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler
         fillRect.anchorMin.x = 0f;
         fillRect.anchorMax.x = n;
     }
+
+    private protected override void OnEngineEnable() => UiSystem.Attach(this);
+
+    private protected override void OnEngineDisable() => UiSystem.Detach(this);
 }

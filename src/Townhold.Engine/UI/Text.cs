@@ -26,7 +26,7 @@ public sealed class Text : Graphic
         color = new Rgba(50f / 255f, 50f / 255f, 50f / 255f, 1f);
     }
 
-    private protected override void AddDrawItems(List<UiDrawItem> list, UiDrawItem item)
+    private protected override void AddDrawItems(List<UiDrawItem> list, ref UiDrawItem item)
     {
         if (string.IsNullOrEmpty(text))
             return;

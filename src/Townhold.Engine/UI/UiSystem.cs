@@ -14,6 +14,8 @@ public static class UiSystem
     private static readonly List<PointerEventData> pointers = new(10);
     private static readonly Stack<PointerEventData> pointerPool = new(10);
     private static int enableCounter;
+    private static int layoutFrame;
+    private static int layoutScreenVersion;
 
     // Identifies the latest layout pass; 0 means none yet.
     internal static int layoutStamp { get; private set; }
@@ -44,12 +46,13 @@ public static class UiSystem
 
     internal static Canvas? CanvasOf(Entity e) => First<Canvas>(e);
 
-    internal static Graphic? GraphicOf(Entity e) => First<Graphic>(e);
-
-    internal static LayoutElement? LayoutElementOf(Entity e)
+    internal static LayoutElement? LayoutElementOf(RectTransform rt)
     {
-        var le = First<LayoutElement>(e);
-        return le is not null && le.enabledFlag ? le : null;
+        var parts = rt.parts;
+        for (var i = 0; i < parts.Count; i++)
+            if (parts[i] is LayoutElement le)
+                return le;
+        return null;
     }
 
     private static T? First<T>(Entity e) where T : class
@@ -60,6 +63,15 @@ public static class UiSystem
                 return t;
         return null;
     }
+
+    internal static bool IsPart(Component c) =>
+        c is Graphic or CanvasGroup or Button or Slider or HorizontalLayoutGroup or RectMask or LayoutElement;
+
+    /// <summary>Called by a UI component when it goes live on its entity.</summary>
+    internal static void Attach(Component c) => RectOf(c.entity)?.AddPart(c);
+
+    /// <summary>Called by a UI component when it stops being live.</summary>
+    internal static void Detach(Component c) => RectOf(c.entity)?.parts.Remove(c);
 
     /// <summary>Whether every canvas group from <paramref name="e"/> upwards lets its controls work.</summary>
     internal static bool GroupsAllowInteraction(Entity e)
@@ -148,6 +160,8 @@ public static class UiSystem
     public static void RunLayout()
     {
         layoutStamp = layoutStamp == int.MaxValue ? 1 : layoutStamp + 1;
+        layoutFrame = Time.frameCount;
+        layoutScreenVersion = Screen.version;
         SortCanvases();
         for (var c = 0; c < sorted.Count; c++)
         {
@@ -217,16 +231,13 @@ public static class UiSystem
 
     private static void Visit(Canvas canvas, RectTransform rt, Frame frame, bool childrenAreBillboards)
     {
-        var comps = rt.entity.components;
+        var parts = rt.parts;
         HorizontalLayoutGroup? group = null;
         Button? button = null;
         var masks = false;
-        for (var i = 0; i < comps.Count; i++)
+        for (var i = 0; i < parts.Count; i++)
         {
-            var comp = comps[i];
-            if (!comp.enabledFlag || comp.isDestroyed || comp is RectTransform or Transform or Graphic)
-                continue;
-            switch (comp)
+            switch (parts[i])
             {
                 case CanvasGroup g when g.ignoreParentGroups:
                     frame.alpha = g.alpha;
@@ -322,7 +333,7 @@ public static class UiSystem
             if (!child.activeSelfFlag || child.isDestroyed)
                 continue;
             var crt = RectOf(child);
-            if (crt is null || LayoutElementOf(child) is { ignoreLayout: true })
+            if (crt is null || LayoutElementOf(crt) is { ignoreLayout: true })
                 continue;
             arranged.Add(crt);
         }
@@ -355,9 +366,9 @@ public static class UiSystem
                     continue;
                 if (rt.isDestroyed || !rt.entity.activeInHierarchyFlag)
                     continue;
-                var comps = rt.entity.components;
-                for (var k = 0; k < comps.Count; k++)
-                    if (comps[k] is Graphic { raycastTarget: true } g && g.enabledFlag && !g.isDestroyed)
+                var parts = rt.parts;
+                for (var k = 0; k < parts.Count; k++)
+                    if (parts[k] is Graphic { raycastTarget: true } g)
                         return new RaycastResult(g, canvas);
             }
         }
@@ -377,7 +388,10 @@ public static class UiSystem
         }
         if (Input.touchCount == 0 && pointers.Count == 0)
             return;
-        RunLayout();
+        // Presses and releases are hit against a fresh layout; fingers that only move or rest are hit against
+        // the layout drawn last frame, which is what the player sees, unless it is older or the screen changed.
+        if (NeedsFreshLayout())
+            RunLayout();
         for (var i = 0; i < Input.touchCount; i++)
             Process(Input.GetTouch(i));
         // A finger the input no longer reports (input reset mid-gesture) ends as cancelled.
@@ -390,6 +404,16 @@ public static class UiSystem
                 Recycle(i);
             }
         }
+    }
+
+    private static bool NeedsFreshLayout()
+    {
+        if (layoutStamp == 0 || layoutFrame < Time.frameCount - 1 || layoutScreenVersion != Screen.version)
+            return true;
+        for (var i = 0; i < Input.touchCount; i++)
+            if (Input.GetTouch(i).phase is TouchPhase.Began or TouchPhase.Ended or TouchPhase.Canceled)
+                return true;
+        return false;
     }
 
     internal static PointerEventData? PointerFor(int fingerId)
@@ -562,29 +586,29 @@ public static class UiSystem
                 var rt = nodes[i];
                 if (rt.layoutStamp != layoutStamp || rt.layoutAlpha <= 0f || rt.isDestroyed)
                     continue;
-                var item = new UiDrawItem
+                var parts = rt.parts;
+                for (var k = 0; k < parts.Count; k++)
                 {
-                    rect = rt.layoutRect,
-                    uv = new Rect(0f, 0f, 1f, 1f),
-                    clipped = rt.layoutClipped,
-                    clip = rt.layoutClip,
-                    worldSpace = rt.layoutWorld,
-                    worldAnchor = rt.layoutAnchor,
-                    sortingOrder = canvas.sortingOrder,
-                    unitScale = rt.layoutUnit.y,
-                };
-                var comps = rt.entity.components;
-                for (var k = 0; k < comps.Count; k++)
-                {
-                    if (comps[k] is not Graphic g || !g.enabledFlag || g.isDestroyed)
+                    if (parts[k] is not Graphic g)
                         continue;
                     var colour = g.drawnColor;
                     colour.a *= rt.layoutAlpha;
                     if (colour.a <= 0f)
                         continue;
-                    item.color = colour;
-                    item.source = g;
-                    g.EmitDrawItems(items, item);
+                    var item = new UiDrawItem
+                    {
+                        rect = rt.layoutRect,
+                        uv = new Rect(0f, 0f, 1f, 1f),
+                        color = colour,
+                        clipped = rt.layoutClipped,
+                        clip = rt.layoutClip,
+                        worldSpace = rt.layoutWorld,
+                        worldAnchor = rt.layoutAnchor,
+                        sortingOrder = canvas.sortingOrder,
+                        unitScale = rt.layoutUnit.y,
+                        source = g,
+                    };
+                    g.EmitDrawItems(items, ref item);
                 }
             }
         }
@@ -627,6 +651,8 @@ public static class UiSystem
         pointerPool.Clear();
         enableCounter = 0;
         layoutStamp = 0;
+        layoutFrame = 0;
+        layoutScreenVersion = 0;
         dispatchStamp = 0;
     }
 }
