@@ -72,14 +72,15 @@ public sealed class Animator : Component
         var next = Find(state);
         if (next == current && !Ended())
             return;
-        fadeFrom = new();
+        var from = new Dictionary<Transform, (Vec3 position, Quat rotation, Vec3 scale)>();
         foreach (var track in next.clip.tracks)
         {
             var part = Part(track.path);
-            if (part is not null && !fadeFrom.ContainsKey(part))
-                fadeFrom[part] = (part.localPosition, part.localRotation, part.localScale);
+            if (part is not null && !from.ContainsKey(part))
+                from[part] = (part.localPosition, part.localRotation, part.localScale);
         }
         Begin(next, 0f);
+        fadeFrom = from;
         fadeDuration = MathF.Max(duration, 0f);
         fadeElapsed = 0f;
     }
@@ -105,13 +106,10 @@ public sealed class Animator : Component
         FireEvents(clip, from, to, inclusive, version);
         if (version != playVersion)
             return;
+        fadeElapsed += seconds;
         Sample(clip, clip.loop ? (float)(to % clip.length) : (float)to);
-        if (fadeFrom is not null)
-        {
-            fadeElapsed += seconds;
-            if (fadeElapsed >= fadeDuration)
-                fadeFrom = null;
-        }
+        if (fadeFrom is not null && fadeElapsed >= fadeDuration)
+            fadeFrom = null;
         if (!clip.loop && to >= clip.length && state.nextState is not null && states.ContainsKey(state.nextState))
             Begin(states[state.nextState], 0f);
     }

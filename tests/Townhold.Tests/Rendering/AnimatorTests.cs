@@ -133,4 +133,18 @@ public sealed class AnimatorTests
         Assert.Equal(45f, arm.localEulerAngles.x, 2);
         Assert.Equal(0.5f, s.animator.normalizedTime, 4);
     }
+
+    [Fact]
+    public void A_cross_fade_blends_from_the_pose_the_part_had_and_ends_on_the_new_clip()
+    {
+        var (h, s, arm) = Attacker();
+        using var _h = h;
+        arm.localPosition = new Vec3(0f, 0f, -4f);
+        s.animator.CrossFade("Attack", 0.5f);
+        s.animator.Advance(0.25f);
+        // Half way through the fade: half way between -4 and the clip's 0.5 at a quarter second.
+        Assert.Equal(-1.75f, arm.localPosition.z, 3);
+        s.animator.Advance(0.5f);
+        Assert.Equal(1.5f, arm.localPosition.z, 3);
+    }
 }
