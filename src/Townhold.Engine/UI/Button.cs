@@ -61,6 +61,8 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     // Called by the layout pass with what the canvas groups above allow.
     internal void ApplyTint(bool groupsAllow)
     {
+        // A graphic added after the button still becomes its target.
+        targetGraphic ??= GetComponent<Graphic>();
         if (targetGraphic is null)
             return;
         var usable = interactable && groupsAllow;

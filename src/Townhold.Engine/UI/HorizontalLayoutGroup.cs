@@ -4,6 +4,8 @@ namespace Townhold.Engine.UI;
 /// Lines up the active children left to right inside the padding, <see cref="spacing"/> apart, the row placed
 /// by <see cref="childAlignment"/>. Hidden children take no room, so the row closes up. It drives the
 /// children's anchors (to the upper-left corner), positions and, when controlling, sizes on every layout pass.
+/// A child's own size is its <see cref="RectTransform.sizeDelta"/>; a <see cref="LayoutElement"/> can give a
+/// preferred size or keep the child out of the row.
 /// </summary>
 public sealed class HorizontalLayoutGroup : Component
 {
