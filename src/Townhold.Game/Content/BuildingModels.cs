@@ -42,13 +42,7 @@ public static class BuildingModels
     }
 
     /// <summary>The height of the model's top above the ground, where the health bar goes above.</summary>
-    public static float Height(BuildingLook look, int level) => look switch
-    {
-        BuildingLook.ArcherTower => ArcherShaft(level) + 1.9f,
-        BuildingLook.TownHall => 3.4f + (0.5f * level),
-        BuildingLook.Mine => 1.6f,
-        _ => 2.0f,
-    };
+    public static float Height(BuildingLook look, int level) => For(look, level).bounds.max.y;
 
     private static float ArcherShaft(int level) => 1.8f + (0.5f * level);
 

@@ -15,7 +15,7 @@ namespace Townhold.Game.Content;
 public static class ConstructionTemplates
 {
     /// <summary>How far above the model's top the health bar floats.</summary>
-    public const float BarClearance = 0.6f;
+    public const float BarClearance = 0.9f;
 
     private static readonly Dictionary<BuildingDefinition, Template<Tower>> templates = new(ReferenceEqualityComparer.Instance);
     private static Material? modelMaterial;
