@@ -7,27 +7,41 @@ namespace Townhold.Engine;
 public sealed class AuthoredEvent
 {
     private readonly List<Action> listeners = new();
+    // Rebuilt only when the listeners change, so raising the event allocates nothing.
+    private Action[]? snapshot;
 
     public int listenerCount => listeners.Count;
 
-    public void AddListener(Action listener) => listeners.Add(listener);
+    public void AddListener(Action listener)
+    {
+        listeners.Add(listener);
+        snapshot = null;
+    }
 
     /// <summary>Removes the most recently added occurrence of <paramref name="listener"/>.</summary>
     public void RemoveListener(Action listener)
     {
         var i = listeners.LastIndexOf(listener);
         if (i >= 0)
+        {
             listeners.RemoveAt(i);
+            snapshot = null;
+        }
     }
 
-    public void RemoveAllListeners() => listeners.Clear();
+    public void RemoveAllListeners()
+    {
+        listeners.Clear();
+        snapshot = null;
+    }
 
     public void Invoke()
     {
         if (listeners.Count == 0)
             return;
-        // Listeners may add or remove listeners while the event runs; they take effect next time.
-        foreach (var l in listeners.ToArray())
+        // Listeners added or removed while the event runs take effect next time.
+        snapshot ??= listeners.ToArray();
+        foreach (var l in snapshot)
             l();
     }
 }

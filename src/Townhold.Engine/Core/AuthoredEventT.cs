@@ -4,26 +4,40 @@ namespace Townhold.Engine;
 public sealed class AuthoredEvent<T>
 {
     private readonly List<Action<T>> listeners = new();
+    // Rebuilt only when the listeners change, so raising the event allocates nothing.
+    private Action<T>[]? snapshot;
 
     public int listenerCount => listeners.Count;
 
-    public void AddListener(Action<T> listener) => listeners.Add(listener);
+    public void AddListener(Action<T> listener)
+    {
+        listeners.Add(listener);
+        snapshot = null;
+    }
 
     /// <summary>Removes the most recently added occurrence of <paramref name="listener"/>.</summary>
     public void RemoveListener(Action<T> listener)
     {
         var i = listeners.LastIndexOf(listener);
         if (i >= 0)
+        {
             listeners.RemoveAt(i);
+            snapshot = null;
+        }
     }
 
-    public void RemoveAllListeners() => listeners.Clear();
+    public void RemoveAllListeners()
+    {
+        listeners.Clear();
+        snapshot = null;
+    }
 
     public void Invoke(T value)
     {
         if (listeners.Count == 0)
             return;
-        foreach (var l in listeners.ToArray())
+        snapshot ??= listeners.ToArray();
+        foreach (var l in snapshot)
             l(value);
     }
 }
