@@ -12,8 +12,8 @@ namespace Townhold.Game.Content;
 /// </summary>
 public static class BattleEnemies
 {
-    /// <summary>Where the flag stands: just off the town hall's corner, towards the camera.</summary>
-    public static readonly Vec3 FlagPosition = new(47.2f, 0f, 47.2f);
+    /// <summary>Where the flag stands: before the town hall's corner, towards the camera, clear of its roof.</summary>
+    public static readonly Vec3 FlagPosition = new(45.5f, 0f, 45.5f);
 
     private static Mesh? flagMesh;
     private static Material? flagMaterial;
