@@ -12,11 +12,15 @@ public static class SurvivalScene
 {
     public const string SceneName = "Survival";
 
-    /// <summary>The opening numbers; the days come from the generator, so there are no countdowns here.</summary>
+    /// <summary>
+    /// The opening numbers; the days come from the generator, so there are no countdowns here. Its level
+    /// number lies past the campaign, which tells the card screen to keep its authored title and the
+    /// continue button to lead to the menu.
+    /// </summary>
     public static readonly LevelDefinition Definition = new(
         sceneName: SceneName,
         buildIndex: BuildList.SurvivalIndex,
-        passIndex: 0,
+        passIndex: BuildList.SurvivalIndex,
         initialResources: new Price(400f, 260f, 160f),
         selectedCardsCount: 3,
         dayCountdowns: []);
