@@ -34,12 +34,11 @@ public sealed class ContentTests
         Assert.NotNull(enemy.dieEffect);
         Assert.Same(CanvasGuidance.HEALTH_BAR_CANVAS!.transform, enemy.healthBar!.transform.parent);
 
-        var attack = enemy.animator.currentStateInfo!.clip;
+        Assert.Equal(EnemyTemplates.WalkState, enemy.animator.currentState);
         Assert.True(enemy.animator.HasState(Enemy.AttackState));
         enemy.animator.Play(Enemy.AttackState);
         Assert.Contains(enemy.animator.currentStateInfo!.clip.events, e => e.functionName == nameof(Enemy.Attack));
         Assert.True(enemy.animator.currentStateInfo!.clip.length < definition.attackDelay, "an attack must end before the next may start");
-        Assert.NotSame(attack, enemy.animator.currentStateInfo!.clip);
     }
 
     [Fact]

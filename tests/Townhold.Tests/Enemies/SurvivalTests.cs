@@ -2,6 +2,7 @@ using Townhold.Engine;
 using Townhold.Game.Battle;
 using Townhold.Game.Content;
 using Townhold.Game.Enemies;
+using Townhold.Game.Progression;
 using Townhold.Tests.Battle;
 
 namespace Townhold.Tests.Enemies;
@@ -105,6 +106,7 @@ public sealed class SurvivalTests
         var gm = GameManager.Instance!;
         var generator = h.FindObjectOfType<FactoryController>()!;
         Assert.True(gm.isSurvival);
+        Assert.True(gm.GetPassIndex() > LevelData.CampaignLevelCount, "the card screen keeps its title past the campaign");
         Assert.Equal(EnemyCatalog.SurvivalDays, gm.enemyFactory.GetDayCount());
         Assert.All(new[] { generator.weakEnemies, generator.averageEnemies, generator.strongEnemies, generator.veryStrong }, Assert.NotEmpty);
         Assert.All(gm.enemyFactory.days, d => Assert.NotEmpty(d.waves));
