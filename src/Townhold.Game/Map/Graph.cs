@@ -128,13 +128,11 @@ public sealed class Graph : Component
     /// </summary>
     public static Node[] GetNeighboors(int i, int j)
     {
-        // Gather the coordinates first so the result is the only allocation.
-        Span<int> found = stackalloc int[16];
-        int count = 0;
-        AddAdjNode(found, ref count, i + 1, j);
-        AddAdjNode(found, ref count, i - 1, j);
-        AddAdjNode(found, ref count, i, j + 1);
-        AddAdjNode(found, ref count, i, j - 1);
+        var list = new List<Node>(8);
+        AddAdjNode(list, i + 1, j);
+        AddAdjNode(list, i - 1, j);
+        AddAdjNode(list, i, j + 1);
+        AddAdjNode(list, i, j - 1);
 
         if (i >= 2 && i <= gridSize.x - 2 && j >= 2 && j <= gridSize.y - 2)
         {
@@ -143,29 +141,21 @@ public sealed class Graph : Component
             bool up = !nodes[i, j + 1].isObstacle;
             bool down = !nodes[i, j - 1].isObstacle;
             if (right && up)
-                AddAdjNode(found, ref count, i + 1, j + 1);
+                AddAdjNode(list, i + 1, j + 1);
             if (up && left)
-                AddAdjNode(found, ref count, i - 1, j + 1);
+                AddAdjNode(list, i - 1, j + 1);
             if (left && down)
-                AddAdjNode(found, ref count, i - 1, j - 1);
+                AddAdjNode(list, i - 1, j - 1);
             if (down && right)
-                AddAdjNode(found, ref count, i + 1, j - 1);
+                AddAdjNode(list, i + 1, j - 1);
         }
-
-        var result = new Node[count];
-        for (int k = 0; k < count; k++)
-            result[k] = nodes[found[2 * k], found[(2 * k) + 1]];
-        return result;
+        return list.ToArray();
     }
 
-    private static void AddAdjNode(Span<int> found, ref int count, int i, int j)
+    private static void AddAdjNode(List<Node> list, int i, int j)
     {
         if (i >= 0 && i <= gridSize.x - 1 && j >= 0 && j <= gridSize.y - 1)
-        {
-            found[2 * count] = i;
-            found[(2 * count) + 1] = j;
-            count++;
-        }
+            list.Add(nodes[i, j]);
     }
 
     [ResetOnProgramStart]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Townhold.Engine;
@@ -20,6 +21,14 @@ public static class Pathfinder
     // A cell's record: bits 0..3 the direction slot, bits 4 and up the goal slot. Zero is a cell no wave
     // reached, so it decodes to the zero direction and no origin without a test.
     private const int DirectionBits = 4;
+
+    // Per-cell flags of the search: closed to it (visited, blocked or padding), blocked (corners of
+    // blocked cells are not cut), and far enough from the edge to step diagonally.
+    private const byte Closed = 1;
+    private const int BlockedShift = 1;
+    private const byte Blocked = Closed << BlockedShift;
+    private const byte Diagonals = 4;
+
     private const int DirectionMask = (1 << DirectionBits) - 1;
 
     // Direction slots: 0 is the zero direction of goals and unreached cells, then the steps in neighbour
@@ -88,14 +97,12 @@ public static class Pathfinder
     private static void Search(Scratch s, Span<Node> nodes, byte[] mirror)
     {
         int gx = s.gx, gy = s.gy, stride = s.stride;
-        var obstacles = s.obstacles;
-        var closed = s.closed;
+        var flags = s.flags;
+        var layout = s.layout;
         var cells = s.cells;
-        var queue = s.queue;
 
         for (int i = 0; i < gx; i++)
-            mirror.AsSpan(i * gy, gy).CopyTo(obstacles.AsSpan(((i + 1) * stride) + 1, gy));
-        obstacles.AsSpan().CopyTo(closed);
+            MarkRow(layout.AsSpan(((i + 1) * stride) + 1, gy), mirror.AsSpan(i * gy, gy), flags.AsSpan(((i + 1) * stride) + 1, gy));
         Array.Clear(cells);
 
         // Goal slot 0 is "none"; goal k of the list is slot k + 1.
@@ -115,7 +122,7 @@ public static class Pathfinder
             if ((uint)g.x < (uint)gx && (uint)g.y < (uint)gy && ReferenceEquals(nodes[(g.x * gy) + g.y], g))
             {
                 int c = ((g.x + 1) * stride) + g.y + 1;
-                closed[c] = 1;
+                flags[c] |= Closed;
                 cells[c] = (k + 1) << DirectionBits;
             }
         }
@@ -129,74 +136,96 @@ public static class Pathfinder
                 tail = ExpandAnywhere(s, g.x, g.y, (k + 1) << DirectionBits, tail);
         }
 
-        // The hot loop of every rebuild. Enqueued cells are inner cells of the padded grid, so every
-        // neighbour offset stays inside the arrays and the index checks are left out.
-        ref int queue0 = ref MemoryMarshal.GetArrayDataReference(queue);
-        ref byte closed0 = ref MemoryMarshal.GetArrayDataReference(closed);
-        ref int cells0 = ref MemoryMarshal.GetArrayDataReference(cells);
-        ref byte obstacles0 = ref MemoryMarshal.GetArrayDataReference(obstacles);
-        ref byte diagonals0 = ref MemoryMarshal.GetArrayDataReference(s.diagonals);
-        int back = -stride;
+        Spread(s, tail);
+    }
+
+    // flags = layout with the blocked cells of the mirror closed and blocked.
+    private static void MarkRow(ReadOnlySpan<byte> layout, ReadOnlySpan<byte> mirror, Span<byte> flags)
+    {
+        int j = 0;
+        if (Vector.IsHardwareAccelerated)
+        {
+            for (; j <= layout.Length - Vector<byte>.Count; j += Vector<byte>.Count)
+            {
+                var blocked = new Vector<byte>(mirror[j..]);
+                (new Vector<byte>(layout[j..]) | blocked | (blocked + blocked)).CopyTo(flags[j..]);
+            }
+        }
+        for (; j < layout.Length; j++)
+            flags[j] = (byte)(layout[j] | (mirror[j] * (Closed | Blocked)));
+    }
+
+    // The hot loop of every rebuild, kept apart so that its few values stay in registers. Enqueued cells
+    // are inner cells of the padded grid, so every neighbour offset stays inside the arrays and the index
+    // checks are left out.
+    private static void Spread(Scratch s, int tail)
+    {
+        ref int queue0 = ref MemoryMarshal.GetArrayDataReference(s.queue);
+        ref byte flags0 = ref MemoryMarshal.GetArrayDataReference(s.flags);
+        ref int cells0 = ref MemoryMarshal.GetArrayDataReference(s.cells);
+        int stride = s.stride;
         for (int head = 0; head < tail; head++)
         {
             int c = Unsafe.Add(ref queue0, head);
-            ref byte shut = ref Unsafe.Add(ref closed0, c);
+            ref byte cell = ref Unsafe.Add(ref flags0, c);
             ref int record = ref Unsafe.Add(ref cells0, c);
             int origin = record & ~DirectionMask;
+            int f;
 
-            if (Unsafe.Add(ref shut, stride) == 0)
+            if (((f = Unsafe.Add(ref cell, stride)) & Closed) == 0)
             {
-                Unsafe.Add(ref shut, stride) = 1;
+                Unsafe.Add(ref cell, stride) = (byte)(f | Closed);
                 Unsafe.Add(ref record, stride) = origin | 1;
                 Unsafe.Add(ref queue0, tail++) = c + stride;
             }
-            if (Unsafe.Add(ref shut, back) == 0)
+            if (((f = Unsafe.Add(ref cell, -stride)) & Closed) == 0)
             {
-                Unsafe.Add(ref shut, back) = 1;
-                Unsafe.Add(ref record, back) = origin | 2;
-                Unsafe.Add(ref queue0, tail++) = c + back;
+                Unsafe.Add(ref cell, -stride) = (byte)(f | Closed);
+                Unsafe.Add(ref record, -stride) = origin | 2;
+                Unsafe.Add(ref queue0, tail++) = c - stride;
             }
-            if (Unsafe.Add(ref shut, 1) == 0)
+            if (((f = Unsafe.Add(ref cell, 1)) & Closed) == 0)
             {
-                Unsafe.Add(ref shut, 1) = 1;
+                Unsafe.Add(ref cell, 1) = (byte)(f | Closed);
                 Unsafe.Add(ref record, 1) = origin | 3;
                 Unsafe.Add(ref queue0, tail++) = c + 1;
             }
-            if (Unsafe.Add(ref shut, -1) == 0)
+            if (((f = Unsafe.Add(ref cell, -1)) & Closed) == 0)
             {
-                Unsafe.Add(ref shut, -1) = 1;
+                Unsafe.Add(ref cell, -1) = (byte)(f | Closed);
                 Unsafe.Add(ref record, -1) = origin | 4;
                 Unsafe.Add(ref queue0, tail++) = c - 1;
             }
 
-            if (Unsafe.Add(ref diagonals0, c) == 0)
+            if ((cell & Diagonals) == 0)
                 continue;
-            ref byte wall = ref Unsafe.Add(ref obstacles0, c);
-            bool right = Unsafe.Add(ref wall, stride) == 0;
-            bool left = Unsafe.Add(ref wall, back) == 0;
-            bool up = Unsafe.Add(ref wall, 1) == 0;
-            bool down = Unsafe.Add(ref wall, -1) == 0;
-            if (right && up && Unsafe.Add(ref shut, stride + 1) == 0)
+            // A diagonal step needs both cells beside it unblocked; testing all three at once keeps it to
+            // one branch where trees and walls stand about.
+            int right = Unsafe.Add(ref cell, stride);
+            int left = Unsafe.Add(ref cell, -stride);
+            int up = Unsafe.Add(ref cell, 1);
+            int down = Unsafe.Add(ref cell, -1);
+            if ((((f = Unsafe.Add(ref cell, stride + 1)) | ((right | up) >> BlockedShift)) & Closed) == 0)
             {
-                Unsafe.Add(ref shut, stride + 1) = 1;
+                Unsafe.Add(ref cell, stride + 1) = (byte)(f | Closed);
                 Unsafe.Add(ref record, stride + 1) = origin | 5;
                 Unsafe.Add(ref queue0, tail++) = c + stride + 1;
             }
-            if (up && left && Unsafe.Add(ref shut, back + 1) == 0)
+            if ((((f = Unsafe.Add(ref cell, -stride + 1)) | ((up | left) >> BlockedShift)) & Closed) == 0)
             {
-                Unsafe.Add(ref shut, back + 1) = 1;
-                Unsafe.Add(ref record, back + 1) = origin | 6;
-                Unsafe.Add(ref queue0, tail++) = c + back + 1;
+                Unsafe.Add(ref cell, -stride + 1) = (byte)(f | Closed);
+                Unsafe.Add(ref record, -stride + 1) = origin | 6;
+                Unsafe.Add(ref queue0, tail++) = c - stride + 1;
             }
-            if (left && down && Unsafe.Add(ref shut, back - 1) == 0)
+            if ((((f = Unsafe.Add(ref cell, -stride - 1)) | ((left | down) >> BlockedShift)) & Closed) == 0)
             {
-                Unsafe.Add(ref shut, back - 1) = 1;
-                Unsafe.Add(ref record, back - 1) = origin | 7;
-                Unsafe.Add(ref queue0, tail++) = c + back - 1;
+                Unsafe.Add(ref cell, -stride - 1) = (byte)(f | Closed);
+                Unsafe.Add(ref record, -stride - 1) = origin | 7;
+                Unsafe.Add(ref queue0, tail++) = c - stride - 1;
             }
-            if (down && right && Unsafe.Add(ref shut, stride - 1) == 0)
+            if ((((f = Unsafe.Add(ref cell, stride - 1)) | ((down | right) >> BlockedShift)) & Closed) == 0)
             {
-                Unsafe.Add(ref shut, stride - 1) = 1;
+                Unsafe.Add(ref cell, stride - 1) = (byte)(f | Closed);
                 Unsafe.Add(ref record, stride - 1) = origin | 8;
                 Unsafe.Add(ref queue0, tail++) = c + stride - 1;
             }
@@ -217,11 +246,12 @@ public static class Pathfinder
         bool agreed = true;
         for (int i = 0, k = 0; i < gx; i++)
         {
-            ref int row = ref Unsafe.Add(ref cells0, ((i + 1) * stride) + 1);
+            int row = ((i + 1) * stride) + 1;
             for (int j = 0; j < gy; j++, k++)
             {
                 var node = Unsafe.Add(ref node0, k);
-                int v = Unsafe.Add(ref row, j);
+                int c = row + j;
+                int v = Unsafe.Add(ref cells0, c);
                 node.isVisited = v != 0;
                 node.flowDirection = Unsafe.Add(ref direction0, v & DirectionMask);
                 node.cameFrom = Unsafe.Add(ref origin0, v >> DirectionBits);
@@ -245,12 +275,12 @@ public static class Pathfinder
         tail = Visit(s, i, j - 1, origin | 4, tail);
         if (i < 2 || i > s.gx - 2 || j < 2 || j > s.gy - 2)
             return tail;
-        var obstacles = s.obstacles;
+        var flags = s.flags;
         int c = ((i + 1) * s.stride) + j + 1;
-        bool right = obstacles[c + s.stride] == 0;
-        bool left = obstacles[c - s.stride] == 0;
-        bool up = obstacles[c + 1] == 0;
-        bool down = obstacles[c - 1] == 0;
+        bool right = (flags[c + s.stride] & Blocked) == 0;
+        bool left = (flags[c - s.stride] & Blocked) == 0;
+        bool up = (flags[c + 1] & Blocked) == 0;
+        bool down = (flags[c - 1] & Blocked) == 0;
         if (right && up)
             tail = Visit(s, i + 1, j + 1, origin | 5, tail);
         if (up && left)
@@ -267,9 +297,9 @@ public static class Pathfinder
         if ((uint)i >= (uint)s.gx || (uint)j >= (uint)s.gy)
             return tail;
         int m = ((i + 1) * s.stride) + j + 1;
-        if (s.closed[m] != 0)
+        if ((s.flags[m] & Closed) != 0)
             return tail;
-        s.closed[m] = 1;
+        s.flags[m] |= Closed;
         s.cells[m] = record;
         s.queue[tail] = m;
         return tail + 1;
@@ -287,10 +317,10 @@ public static class Pathfinder
         public readonly int gx;
         public readonly int gy;
         public readonly int stride;
-        public readonly byte[] obstacles;
-        public readonly byte[] closed;
+        // The flags that never change: the padding closed and blocked, the diagonal band.
+        public readonly byte[] layout;
+        public readonly byte[] flags;
         public readonly int[] cells;
-        public readonly byte[] diagonals;
         public readonly int[] queue;
         private Node?[] origins = new Node?[64];
 
@@ -300,19 +330,18 @@ public static class Pathfinder
             this.gy = gy;
             stride = gy + 2;
             int size = (gx + 2) * stride;
-            obstacles = new byte[size];
-            closed = new byte[size];
+            layout = new byte[size];
+            flags = new byte[size];
             cells = new int[size];
-            diagonals = new byte[size];
             // Every cell enters the queue at most once.
             queue = new int[gx * gy];
-            // The padding counts as blocked and is never overwritten.
-            Array.Fill(obstacles, (byte)1);
-            for (int i = 2; i <= gx - 2; i++)
+            Array.Fill(layout, (byte)(Closed | Blocked));
+            for (int i = 0; i < gx; i++)
             {
-                for (int j = 2; j <= gy - 2; j++)
-                    diagonals[((i + 1) * stride) + j + 1] = 1;
+                for (int j = 0; j < gy; j++)
+                    layout[((i + 1) * stride) + j + 1] = i >= 2 && i <= gx - 2 && j >= 2 && j <= gy - 2 ? Diagonals : (byte)0;
             }
+            layout.AsSpan().CopyTo(flags);
         }
 
         // Grows only when a longer goal list than ever before comes along.
