@@ -99,11 +99,11 @@ public static class Pathfinder
         int gx = s.gx, gy = s.gy, stride = s.stride;
         var flags = s.flags;
         var layout = s.layout;
-        var cells = s.cells;
+        var records = s.records;
 
         for (int i = 0; i < gx; i++)
             MarkRow(layout.AsSpan(((i + 1) * stride) + 1, gy), mirror.AsSpan(i * gy, gy), flags.AsSpan(((i + 1) * stride) + 1, gy));
-        Array.Clear(cells);
+        Array.Clear(records);
 
         // Goal slot 0 is "none"; goal k of the list is slot k + 1.
         var goalList = goals;
@@ -123,7 +123,7 @@ public static class Pathfinder
             {
                 int c = ((g.x + 1) * stride) + g.y + 1;
                 flags[c] |= Closed;
-                cells[c] = (k + 1) << DirectionBits;
+                records[c] = (k + 1) << DirectionBits;
             }
         }
 
@@ -162,70 +162,70 @@ public static class Pathfinder
     {
         ref int queue0 = ref MemoryMarshal.GetArrayDataReference(s.queue);
         ref byte flags0 = ref MemoryMarshal.GetArrayDataReference(s.flags);
-        ref int cells0 = ref MemoryMarshal.GetArrayDataReference(s.cells);
+        ref int records0 = ref MemoryMarshal.GetArrayDataReference(s.records);
         int stride = s.stride;
         for (int head = 0; head < tail; head++)
         {
             int c = Unsafe.Add(ref queue0, head);
-            ref byte cell = ref Unsafe.Add(ref flags0, c);
-            ref int record = ref Unsafe.Add(ref cells0, c);
+            ref byte here = ref Unsafe.Add(ref flags0, c);
+            ref int record = ref Unsafe.Add(ref records0, c);
             int origin = record & ~DirectionMask;
             int f;
 
-            if (((f = Unsafe.Add(ref cell, stride)) & Closed) == 0)
+            if (((f = Unsafe.Add(ref here, stride)) & Closed) == 0)
             {
-                Unsafe.Add(ref cell, stride) = (byte)(f | Closed);
+                Unsafe.Add(ref here, stride) = (byte)(f | Closed);
                 Unsafe.Add(ref record, stride) = origin | 1;
                 Unsafe.Add(ref queue0, tail++) = c + stride;
             }
-            if (((f = Unsafe.Add(ref cell, -stride)) & Closed) == 0)
+            if (((f = Unsafe.Add(ref here, -stride)) & Closed) == 0)
             {
-                Unsafe.Add(ref cell, -stride) = (byte)(f | Closed);
+                Unsafe.Add(ref here, -stride) = (byte)(f | Closed);
                 Unsafe.Add(ref record, -stride) = origin | 2;
                 Unsafe.Add(ref queue0, tail++) = c - stride;
             }
-            if (((f = Unsafe.Add(ref cell, 1)) & Closed) == 0)
+            if (((f = Unsafe.Add(ref here, 1)) & Closed) == 0)
             {
-                Unsafe.Add(ref cell, 1) = (byte)(f | Closed);
+                Unsafe.Add(ref here, 1) = (byte)(f | Closed);
                 Unsafe.Add(ref record, 1) = origin | 3;
                 Unsafe.Add(ref queue0, tail++) = c + 1;
             }
-            if (((f = Unsafe.Add(ref cell, -1)) & Closed) == 0)
+            if (((f = Unsafe.Add(ref here, -1)) & Closed) == 0)
             {
-                Unsafe.Add(ref cell, -1) = (byte)(f | Closed);
+                Unsafe.Add(ref here, -1) = (byte)(f | Closed);
                 Unsafe.Add(ref record, -1) = origin | 4;
                 Unsafe.Add(ref queue0, tail++) = c - 1;
             }
 
-            if ((cell & Diagonals) == 0)
+            if ((here & Diagonals) == 0)
                 continue;
             // A diagonal step needs both cells beside it unblocked; testing all three at once keeps it to
             // one branch where trees and walls stand about.
-            int right = Unsafe.Add(ref cell, stride);
-            int left = Unsafe.Add(ref cell, -stride);
-            int up = Unsafe.Add(ref cell, 1);
-            int down = Unsafe.Add(ref cell, -1);
-            if ((((f = Unsafe.Add(ref cell, stride + 1)) | ((right | up) >> BlockedShift)) & Closed) == 0)
+            int right = Unsafe.Add(ref here, stride);
+            int left = Unsafe.Add(ref here, -stride);
+            int up = Unsafe.Add(ref here, 1);
+            int down = Unsafe.Add(ref here, -1);
+            if ((((f = Unsafe.Add(ref here, stride + 1)) | ((right | up) >> BlockedShift)) & Closed) == 0)
             {
-                Unsafe.Add(ref cell, stride + 1) = (byte)(f | Closed);
+                Unsafe.Add(ref here, stride + 1) = (byte)(f | Closed);
                 Unsafe.Add(ref record, stride + 1) = origin | 5;
                 Unsafe.Add(ref queue0, tail++) = c + stride + 1;
             }
-            if ((((f = Unsafe.Add(ref cell, -stride + 1)) | ((up | left) >> BlockedShift)) & Closed) == 0)
+            if ((((f = Unsafe.Add(ref here, -stride + 1)) | ((up | left) >> BlockedShift)) & Closed) == 0)
             {
-                Unsafe.Add(ref cell, -stride + 1) = (byte)(f | Closed);
+                Unsafe.Add(ref here, -stride + 1) = (byte)(f | Closed);
                 Unsafe.Add(ref record, -stride + 1) = origin | 6;
                 Unsafe.Add(ref queue0, tail++) = c - stride + 1;
             }
-            if ((((f = Unsafe.Add(ref cell, -stride - 1)) | ((left | down) >> BlockedShift)) & Closed) == 0)
+            if ((((f = Unsafe.Add(ref here, -stride - 1)) | ((left | down) >> BlockedShift)) & Closed) == 0)
             {
-                Unsafe.Add(ref cell, -stride - 1) = (byte)(f | Closed);
+                Unsafe.Add(ref here, -stride - 1) = (byte)(f | Closed);
                 Unsafe.Add(ref record, -stride - 1) = origin | 7;
                 Unsafe.Add(ref queue0, tail++) = c - stride - 1;
             }
-            if ((((f = Unsafe.Add(ref cell, stride - 1)) | ((down | right) >> BlockedShift)) & Closed) == 0)
+            if ((((f = Unsafe.Add(ref here, stride - 1)) | ((down | right) >> BlockedShift)) & Closed) == 0)
             {
-                Unsafe.Add(ref cell, stride - 1) = (byte)(f | Closed);
+                Unsafe.Add(ref here, stride - 1) = (byte)(f | Closed);
                 Unsafe.Add(ref record, stride - 1) = origin | 8;
                 Unsafe.Add(ref queue0, tail++) = c + stride - 1;
             }
@@ -237,10 +237,10 @@ public static class Pathfinder
     private static bool WriteBack(Scratch s, Span<Node> nodes, byte[] mirror)
     {
         int gx = s.gx, gy = s.gy, stride = s.stride;
-        var origins = s.Origins(0);
+        var origins = s.Origins();
         ref Vec3 direction0 = ref MemoryMarshal.GetArrayDataReference(directions);
         ref Node? origin0 = ref MemoryMarshal.GetArrayDataReference(origins);
-        ref int cells0 = ref MemoryMarshal.GetArrayDataReference(s.cells);
+        ref int records0 = ref MemoryMarshal.GetArrayDataReference(s.records);
         ref byte mirror0 = ref MemoryMarshal.GetArrayDataReference(mirror);
         ref Node node0 = ref MemoryMarshal.GetReference(nodes);
         bool agreed = true;
@@ -251,7 +251,7 @@ public static class Pathfinder
             {
                 var node = Unsafe.Add(ref node0, k);
                 int c = row + j;
-                int v = Unsafe.Add(ref cells0, c);
+                int v = Unsafe.Add(ref records0, c);
                 node.isVisited = v != 0;
                 node.flowDirection = Unsafe.Add(ref direction0, v & DirectionMask);
                 node.cameFrom = Unsafe.Add(ref origin0, v >> DirectionBits);
@@ -300,7 +300,7 @@ public static class Pathfinder
         if ((s.flags[m] & Closed) != 0)
             return tail;
         s.flags[m] |= Closed;
-        s.cells[m] = record;
+        s.records[m] = record;
         s.queue[tail] = m;
         return tail + 1;
     }
@@ -320,9 +320,11 @@ public static class Pathfinder
         // The flags that never change: the padding closed and blocked, the diagonal band.
         public readonly byte[] layout;
         public readonly byte[] flags;
-        public readonly int[] cells;
+        public readonly int[] records;
         public readonly int[] queue;
         private Node?[] origins = new Node?[64];
+        // Origins in use; the slots past them are kept empty so that no old grid stays reachable from here.
+        private int originCount;
 
         public Scratch(int gx, int gy)
         {
@@ -332,7 +334,7 @@ public static class Pathfinder
             int size = (gx + 2) * stride;
             layout = new byte[size];
             flags = new byte[size];
-            cells = new int[size];
+            records = new int[size];
             // Every cell enters the queue at most once.
             queue = new int[gx * gy];
             Array.Fill(layout, (byte)(Closed | Blocked));
@@ -344,11 +346,16 @@ public static class Pathfinder
             layout.AsSpan().CopyTo(flags);
         }
 
+        public Node?[] Origins() => origins;
+
         // Grows only when a longer goal list than ever before comes along.
         public Node?[] Origins(int count)
         {
             if (origins.Length < count)
                 origins = new Node?[Math.Max(count, origins.Length * 2)];
+            if (originCount > count)
+                Array.Clear(origins, count, originCount - count);
+            originCount = count;
             return origins;
         }
     }
