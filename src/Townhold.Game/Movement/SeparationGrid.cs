@@ -3,75 +3,82 @@ using Townhold.Engine;
 namespace Townhold.Game.Movement;
 
 /// <summary>
-/// The frame's units bucketed by ground cell (x–z), so that separation only looks at the 3 × 3 cells around a
-/// unit instead of at every unit. Cells are at least as wide as the largest finite separation radius, so
-/// every unit that can push another lies in a neighbouring cell. Within a cell the units keep their index
-/// order.
+/// The frame's units bucketed by ground cell (x–z), so that separation looks only at the cells that a unit's
+/// radius reaches instead of at every unit. The units are stored cell by cell, ascending by index within a
+/// cell, with their coordinates side by side so that the distance tests read memory in order.
 /// </summary>
 /// <remarks>All arrays are rented for the frame.</remarks>
 internal struct SeparationGrid
 {
-    /// <summary>A cell index for units that no cell holds (a coordinate that is not finite).</summary>
-    public const int NoCell = -1;
+    /// <summary>Slots past the last unit that the coordinate arrays keep, so a wide read never leaves them.</summary>
+    public const int Padding = 8;
 
-    // A little wider than the largest radius, so that rounding in the cell arithmetic can never split a pair
-    // that is just inside the radius across two cells with a cell between them.
-    private const double CellMargin = 1.001;
+    // The reach of a unit is widened by this factor when its cells are chosen, so that rounding in the cell
+    // arithmetic can never leave out a unit that lies just inside the radius.
+    private const double ReachMargin = 1.001;
 
     private const int MinCells = 256;
     private const int MaxCells = 1 << 16;
 
-    /// <summary>The cell of each unit, or <see cref="NoCell"/>.</summary>
-    public int[] CellOf;
+    /// <summary>Unit indices, cell by cell; for cell c they are <c>Index[CellStart[c] .. CellStart[c + 1]]</c>.</summary>
+    public int[] Index;
 
-    /// <summary>Unit indices sorted by cell, ascending within a cell.</summary>
-    public int[] Order;
+    /// <summary>Coordinates of the unit in each slot of <see cref="Index"/>.</summary>
+    public float[] X;
+    public float[] Y;
+    public float[] Z;
 
-    /// <summary>For cell c, its units are <c>Order[CellStart[c] .. CellStart[c + 1]]</c>.</summary>
     public int[] CellStart;
-
     public int Columns;
     public int Rows;
 
-    /// <summary>The widest finite radius the cells cover; a unit with a larger radius is compared with everyone.</summary>
-    public float CoveredRadius;
+    /// <summary>Units that a cell holds: those standing anywhere finite on the ground plane.</summary>
+    public int Placed;
 
-    public readonly bool IsBuilt => CellOf is not null;
+    private double minX;
+    private double minZ;
+    private double inverseSize;
+
+    public readonly bool IsBuilt => Index is not null;
 
     /// <summary>Buckets the first <paramref name="count"/> positions.</summary>
     public static SeparationGrid Build(int count, Vec3[] position, float[] radius)
     {
         float maxRadius = 0f;
-        double minX = double.PositiveInfinity, minZ = double.PositiveInfinity;
-        double maxX = double.NegativeInfinity, maxZ = double.NegativeInfinity;
+        float loX = float.PositiveInfinity, loZ = float.PositiveInfinity;
+        float hiX = float.NegativeInfinity, hiZ = float.NegativeInfinity;
         for (int i = 0; i < count; i++)
         {
             float r = radius[i];
-            if (r > maxRadius && float.IsFinite(r))
+            if (r > maxRadius && r < float.PositiveInfinity)
                 maxRadius = r;
             var p = position[i];
-            if (!float.IsFinite(p.x) || !float.IsFinite(p.z))
+            // Comparisons are false for NaN, and infinities widen the bounds: both are left out below.
+            if (!IsFinite(p.x) || !IsFinite(p.z))
                 continue;
-            minX = Math.Min(minX, p.x);
-            maxX = Math.Max(maxX, p.x);
-            minZ = Math.Min(minZ, p.z);
-            maxZ = Math.Max(maxZ, p.z);
+            if (p.x < loX) loX = p.x;
+            if (p.x > hiX) hiX = p.x;
+            if (p.z < loZ) loZ = p.z;
+            if (p.z > hiZ) hiZ = p.z;
         }
 
-        var grid = new SeparationGrid { CoveredRadius = maxRadius };
-        grid.CellOf = FrameArrays.Rent<int>(count);
-        if (minX > maxX)
+        var grid = new SeparationGrid { minX = loX, minZ = loZ };
+        if (loX > hiX)
         {
-            // No unit stands anywhere finite: nobody can push anybody.
-            Array.Fill(grid.CellOf, NoCell, 0, count);
-            grid.Order = FrameArrays.Rent<int>(0);
-            grid.CellStart = FrameArrays.Rent<int>(2);
+            // Nobody stands anywhere finite, so nobody can push anybody.
             grid.Columns = grid.Rows = 1;
+            grid.inverseSize = 1.0;
+            grid.CellStart = FrameArrays.Rent<int>(2);
+            grid.Index = FrameArrays.Rent<int>(Padding);
+            grid.X = FrameArrays.Rent<float>(Padding);
+            grid.Y = FrameArrays.Rent<float>(Padding);
+            grid.Z = FrameArrays.Rent<float>(Padding);
             return grid;
         }
 
-        double spanX = maxX - minX, spanZ = maxZ - minZ;
-        double size = maxRadius > 0f ? maxRadius * CellMargin : 1.0;
+        // Cells as wide as the largest radius, widened until there are not too many of them to count.
+        double spanX = (double)hiX - loX, spanZ = (double)hiZ - loZ;
+        double size = maxRadius > 0f ? maxRadius : 1.0;
         double cellLimit = Math.Clamp(2L * count, MinCells, MaxCells);
         double columns, rows;
         while (true)
@@ -84,23 +91,21 @@ internal struct SeparationGrid
         }
         grid.Columns = (int)columns;
         grid.Rows = (int)rows;
+        grid.inverseSize = 1.0 / size;
         int cells = grid.Columns * grid.Rows;
-        double inverse = 1.0 / size;
 
-        var cellOf = grid.CellOf;
+        var cellOf = FrameArrays.Rent<int>(count);
         var start = grid.CellStart = FrameArrays.Rent<int>(cells + 1);
         int placed = 0;
         for (int i = 0; i < count; i++)
         {
             var p = position[i];
-            if (!float.IsFinite(p.x) || !float.IsFinite(p.z))
+            if (!IsFinite(p.x) || !IsFinite(p.z))
             {
-                cellOf[i] = NoCell;
+                cellOf[i] = -1;
                 continue;
             }
-            int cx = Math.Min(grid.Columns - 1, (int)((p.x - minX) * inverse));
-            int cz = Math.Min(grid.Rows - 1, (int)((p.z - minZ) * inverse));
-            int c = cz * grid.Columns + cx;
+            int c = grid.Row(p.z) * grid.Columns + grid.Column(p.x);
             cellOf[i] = c;
             start[c]++;
             placed++;
@@ -111,13 +116,51 @@ internal struct SeparationGrid
         for (int c = 1; c < cells; c++)
             start[c] += start[c - 1];
         start[cells] = placed;
-        var order = grid.Order = FrameArrays.Rent<int>(placed);
+        grid.Placed = placed;
+        var index = grid.Index = FrameArrays.Rent<int>(placed + Padding);
+        var xs = grid.X = FrameArrays.Rent<float>(placed + Padding);
+        var ys = grid.Y = FrameArrays.Rent<float>(placed + Padding);
+        var zs = grid.Z = FrameArrays.Rent<float>(placed + Padding);
         for (int i = count - 1; i >= 0; i--)
         {
             int c = cellOf[i];
-            if (c != NoCell)
-                order[--start[c]] = i;
+            if (c < 0)
+                continue;
+            int slot = --start[c];
+            index[slot] = i;
+            var p = position[i];
+            xs[slot] = p.x;
+            ys[slot] = p.y;
+            zs[slot] = p.z;
         }
         return grid;
     }
+
+    /// <summary>Whether a unit at <paramref name="p"/> has a cell.</summary>
+    public static bool IsPlaced(Vec3 p) => IsFinite(p.x) && IsFinite(p.z);
+
+    /// <summary>The columns that a unit at <paramref name="x"/> reaches with radius <paramref name="r"/>.</summary>
+    public readonly void ColumnsWithin(float x, float r, out int first, out int last)
+    {
+        double reach = r * ReachMargin;
+        first = Clamp(((x - minX) - reach) * inverseSize, Columns);
+        last = Clamp(((x - minX) + reach) * inverseSize, Columns);
+    }
+
+    /// <summary>The rows that a unit at <paramref name="z"/> reaches with radius <paramref name="r"/>.</summary>
+    public readonly void RowsWithin(float z, float r, out int first, out int last)
+    {
+        double reach = r * ReachMargin;
+        first = Clamp(((z - minZ) - reach) * inverseSize, Rows);
+        last = Clamp(((z - minZ) + reach) * inverseSize, Rows);
+    }
+
+    private readonly int Column(float x) => Clamp((x - minX) * inverseSize, Columns);
+
+    private readonly int Row(float z) => Clamp((z - minZ) * inverseSize, Rows);
+
+    // Truncation is the floor here: anything below 0 is clamped to the first cell anyway.
+    private static int Clamp(double cell, int cells) => (int)Math.Clamp(cell, 0.0, cells - 1);
+
+    private static bool IsFinite(float f) => float.IsFinite(f);
 }

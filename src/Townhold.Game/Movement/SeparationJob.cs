@@ -1,10 +1,14 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Townhold.Engine;
 
 namespace Townhold.Game.Movement;
 
 /// <summary>
 /// Units push each other apart: every unit closer to unit i than i's own radius adds a push that grows from
-/// nothing at the radius to radius × weight at no distance. Each index writes only its own velocity.
+/// nothing at the radius to radius × weight at no distance. Each unit writes only its own velocity.
 /// </summary>
 /// <remarks>
 /// The pushes are summed in ascending index order of the pushing units, whether they are found through the
@@ -27,10 +31,10 @@ public struct SeparationJob : IJobParallelFor, IJobParallelForRange
     /// <summary>The number of units; the frame's arrays may be longer.</summary>
     public int Count;
 
-    /// <summary>The units by cell; when not built, every unit is compared with every other.</summary>
+    /// <summary>The units by cell; when it is not built, every unit is compared with every other.</summary>
     internal SeparationGrid Grid;
 
-    /// <summary>Builds the grid over the first <paramref name="count"/> units and runs the job over all of them.</summary>
+    /// <summary>Builds the grid over the first <paramref name="count"/> units and pushes all of them apart.</summary>
     public static void Run(int count, float[] radius, float[] weight, Vec3[] velocity, Vec3[] position)
     {
         var job = new SeparationJob
@@ -42,86 +46,141 @@ public struct SeparationJob : IJobParallelFor, IJobParallelForRange
             Count = count,
             Grid = SeparationGrid.Build(count, position, radius),
         };
-        Jobs.ParallelForRange(count, ref job);
+        // Units the grid leaves out stand nowhere finite: no distance to them is below any radius.
+        Jobs.ParallelForRange(job.Grid.Placed, ref job);
     }
 
+    /// <summary>Pushes unit <paramref name="index"/>.</summary>
     public readonly void Execute(int index)
     {
-        Span<int> neighbours = stackalloc int[MaxNeighbours];
-        Push(index, neighbours);
+        var found = new Neighbours(stackalloc int[MaxNeighbours], stackalloc Vec3[MaxNeighbours], stackalloc int[MaxNeighbours]);
+        Push(index, ref found);
     }
 
+    /// <summary>
+    /// Pushes the units of a range: with the grid built the range counts the grid's slots (cell by cell, so
+    /// that neighbouring units are worked on together), without it unit indices.
+    /// </summary>
     public readonly void Execute(int start, int end)
     {
-        Span<int> neighbours = stackalloc int[MaxNeighbours];
-        for (int i = start; i < end; i++)
-            Push(i, neighbours);
+        var found = new Neighbours(stackalloc int[MaxNeighbours], stackalloc Vec3[MaxNeighbours], stackalloc int[MaxNeighbours]);
+        if (Grid.IsBuilt)
+        {
+            var index = Grid.Index;
+            for (int k = start; k < end; k++)
+                Push(index[k], ref found);
+        }
+        else
+        {
+            for (int i = start; i < end; i++)
+                Push(i, ref found);
+        }
     }
 
-    private readonly void Push(int i, Span<int> neighbours)
+    private readonly void Push(int i, ref Neighbours found)
     {
         float r = Radius[i];
         // No distance is below a radius that is not positive (nor below NaN).
         if (!(r > 0f))
             return;
-        if (!Grid.IsBuilt || r > Grid.CoveredRadius)
+        if (!Grid.IsBuilt)
         {
             PushByEveryone(i);
             return;
         }
-        int cell = Grid.CellOf[i];
-        if (cell == SeparationGrid.NoCell)
+        var p = Position[i];
+        if (!SeparationGrid.IsPlaced(p))
             return;
 
-        var position = Position;
-        var order = Grid.Order;
+        Grid.ColumnsWithin(p.x, r, out int x0, out int x1);
+        Grid.RowsWithin(p.z, r, out int z0, out int z1);
         var cellStart = Grid.CellStart;
         int columns = Grid.Columns;
-        int cx = cell % columns;
-        int cz = cell / columns;
-        int x0 = Math.Max(0, cx - 1);
-        int x1 = Math.Min(columns - 1, cx + 1);
-        int z0 = Math.Max(0, cz - 1);
-        int z1 = Math.Min(Grid.Rows - 1, cz + 1);
-        var p = position[i];
-
-        int found = 0;
-        bool ascending = true;
-        int last = -1;
+        float w = Weight[i];
+        found.count = 0;
         for (int z = z0; z <= z1; z++)
         {
-            // The cells of one row lie side by side in the sorted order.
-            int from = cellStart[z * columns + x0];
-            int to = cellStart[z * columns + x1 + 1];
-            for (int k = from; k < to; k++)
+            // The cells of one row lie side by side in the grid's order.
+            if (!Collect(i, p, r, w, cellStart[z * columns + x0], cellStart[z * columns + x1 + 1], ref found))
             {
-                int j = order[k];
-                if (j == i)
-                    continue;
-                float d = (p - position[j]).magnitude;
-                if (!(d < r))
-                    continue;
-                if (found == neighbours.Length)
-                {
-                    PushByEveryone(i);
-                    return;
-                }
-                neighbours[found++] = j;
-                ascending &= j > last;
-                last = j;
+                PushByEveryone(i);
+                return;
             }
         }
-        if (found == 0)
-            return;
+        if (found.count > 0)
+            Velocity[i] = found.SumInIndexOrder(Velocity[i]);
+    }
 
-        var mine = neighbours[..found];
-        if (!ascending)
-            SortAscending(mine);
-        float w = Weight[i];
-        var v = Velocity[i];
-        foreach (int j in mine)
-            v += PushFrom(p, position[j], r, w);
-        Velocity[i] = v;
+    /// <summary>
+    /// Adds the pushes on unit <paramref name="i"/> from the units of slots <paramref name="from"/> to
+    /// <paramref name="to"/> that lie closer than <paramref name="r"/>; false when they do not fit.
+    /// </summary>
+    private readonly bool Collect(int i, Vec3 p, float r, float w, int from, int to, ref Neighbours found)
+    {
+        var index = Grid.Index;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            // The same subtractions, squares, sums, square roots and divisions as the scalar push, eight at a
+            // time, so the same units pass and push alike. Reads past the range stay inside the padded arrays
+            // and are masked off.
+            ref float xs = ref MemoryMarshal.GetArrayDataReference(Grid.X);
+            ref float ys = ref MemoryMarshal.GetArrayDataReference(Grid.Y);
+            ref float zs = ref MemoryMarshal.GetArrayDataReference(Grid.Z);
+            ref int ids = ref MemoryMarshal.GetArrayDataReference(index);
+            var px = Vector256.Create(p.x);
+            var py = Vector256.Create(p.y);
+            var pz = Vector256.Create(p.z);
+            var radius = Vector256.Create(r);
+            var weight = Vector256.Create(w);
+            var coincident = Vector256.Create(CoincidentDistance);
+            var self = Vector256.Create(i);
+            Span<float> lanes = stackalloc float[3 * Vector256<float>.Count];
+            for (int k = from; k < to; k += Vector256<float>.Count)
+            {
+                var dx = px - Vector256.LoadUnsafe(ref xs, (nuint)k);
+                var dy = py - Vector256.LoadUnsafe(ref ys, (nuint)k);
+                var dz = pz - Vector256.LoadUnsafe(ref zs, (nuint)k);
+                var d = Vector256.Sqrt(dx * dx + dy * dy + dz * dz);
+                var within = Vector256.LessThan(d, radius).AsInt32();
+                var other = ~Vector256.Equals(Vector256.LoadUnsafe(ref ids, (nuint)k), self);
+                uint hits = (within & other).ExtractMostSignificantBits();
+                int left = to - k;
+                if (left < Vector256<float>.Count)
+                    hits &= (1u << left) - 1;
+                if (hits == 0)
+                    continue;
+                if (found.count + BitOperations.PopCount(hits) > MaxNeighbours)
+                    return false;
+
+                var apart = Vector256.GreaterThan(d, coincident);
+                var strength = radius - d;
+                (Vector256.ConditionalSelect(apart, dx / d, Vector256<float>.Zero) * strength * weight).CopyTo(lanes);
+                (Vector256.ConditionalSelect(apart, dy / d, Vector256<float>.Zero) * strength * weight).CopyTo(lanes[8..]);
+                (Vector256.ConditionalSelect(apart, dz / d, Vector256<float>.Zero) * strength * weight).CopyTo(lanes[16..]);
+                while (hits != 0)
+                {
+                    int lane = BitOperations.TrailingZeroCount(hits);
+                    found.Add(Unsafe.Add(ref ids, k + lane), new Vec3(lanes[lane], lanes[8 + lane], lanes[16 + lane]));
+                    hits &= hits - 1;
+                }
+            }
+            return true;
+        }
+
+        var position = Position;
+        for (int k = from; k < to; k++)
+        {
+            int j = index[k];
+            if (j == i)
+                continue;
+            float d = (p - position[j]).magnitude;
+            if (!(d < r))
+                continue;
+            if (found.count == MaxNeighbours)
+                return false;
+            found.Add(j, PushFrom(p, position[j], r, w));
+        }
+        return true;
     }
 
     private readonly void PushByEveryone(int i)
@@ -148,21 +207,5 @@ public struct SeparationJob : IJobParallelFor, IJobParallelForRange
         float d = offset.magnitude;
         var n = d > CoincidentDistance ? offset / d : Vec3.zero;
         return n * (r - d) * w;
-    }
-
-    // Neighbour lists are short, and the rows arrive as a few ascending runs.
-    private static void SortAscending(Span<int> values)
-    {
-        for (int a = 1; a < values.Length; a++)
-        {
-            int value = values[a];
-            int b = a - 1;
-            while (b >= 0 && values[b] > value)
-            {
-                values[b + 1] = values[b];
-                b--;
-            }
-            values[b + 1] = value;
-        }
     }
 }

@@ -14,8 +14,8 @@ public sealed class SteeringSystem : Component
     /// <summary>Degrees a unit turns per frame, whatever the frame's length or the game speed.</summary>
     public const float TurnDegreesPerFrame = 2f;
 
-    // Flow following costs a few operations per unit: below this many units a worker is not worth waking.
-    private const int FlowChunkSize = 1024;
+    // Flow following and headings cost little per unit: below this many units a worker is not worth waking.
+    private const int FlowChunkSize = 256;
 
     /// <summary>Every unit in order of registration; it outlives scenes, and units leave it when destroyed.</summary>
     public static List<Unit> units = [];
@@ -34,6 +34,9 @@ public sealed class SteeringSystem : Component
     private Vec3[]? velocity;
     private Vec3[]? flowDirection;
     private Vec3[]? closestPoint;
+    // The orientations the move turns towards, worked out in parallel from the arrays above.
+    private Quat[]? heading;
+    private Quat[]? facing;
 
     /// <summary>Appends <paramref name="unit"/> to <see cref="units"/>; registering twice lists it twice.</summary>
     public static void AddUnit(Unit unit) => units.Add(unit);
@@ -52,16 +55,21 @@ public sealed class SteeringSystem : Component
         {
             Gather(n);
             SeparationJob.Run(n, separationRadius!, separationWeight!, velocity!, position!);
-            var flow = new PathFlowJob
+            var flow = new HeadingJob
             {
-                HasTarget = hasTarget!,
-                IsComplete = isComplete!,
-                Weight = pathWeight!,
-                StoppingDistance = stoppingDistance!,
-                Velocity = velocity!,
-                ClosestPoint = closestPoint!,
-                Position = position!,
-                FlowDirection = flowDirection!,
+                Flow = new PathFlowJob
+                {
+                    HasTarget = hasTarget!,
+                    IsComplete = isComplete!,
+                    Weight = pathWeight!,
+                    StoppingDistance = stoppingDistance!,
+                    Velocity = velocity!,
+                    ClosestPoint = closestPoint!,
+                    Position = position!,
+                    FlowDirection = flowDirection!,
+                },
+                Heading = heading!,
+                Facing = facing!,
             };
             Jobs.ParallelForRange(n, ref flow, FlowChunkSize);
             Move(n, deltaTime);
@@ -99,6 +107,8 @@ public sealed class SteeringSystem : Component
         velocity = FrameArrays.Rent<Vec3>(n);
         flowDirection = FrameArrays.Rent<Vec3>(n);
         closestPoint = FrameArrays.Rent<Vec3>(n);
+        heading = FrameArrays.Rent<Quat>(n);
+        facing = FrameArrays.Rent<Quat>(n);
     }
 
     // The engine takes the arrays back at the end of the frame; dropping them here keeps them from being
@@ -108,6 +118,7 @@ public sealed class SteeringSystem : Component
         hasTarget = isComplete = null;
         pathWeight = stoppingDistance = separationRadius = separationWeight = null;
         position = velocity = flowDirection = closestPoint = null;
+        heading = facing = null;
     }
 
     private void Gather(int n)
@@ -140,13 +151,13 @@ public sealed class SteeringSystem : Component
             float length = v.magnitude;
             if (length > MinMoveSpeed)
             {
-                body.rotation = TurnTowards(body.rotation, Quat.LookRotation(v / length, Vec3.up));
+                body.rotation = TurnTowards(body.rotation, heading![i]);
                 body.position = body.position + v * u.speed * deltaTime;
                 if (debug)
                     DrawVelocity(u.Position, v);
             }
             if (u.isComplete)
-                body.rotation = TurnTowards(body.rotation, Quat.LookRotation(u.closestPoint - u.Position, Vec3.up));
+                body.rotation = TurnTowards(body.rotation, facing![i]);
         }
     }
 
