@@ -72,6 +72,7 @@ public static class BattleSceneBuilder
         townHall.gameManager = gameManager;
 
         var ui = AddCanvases();
+        BattleScreens.Build(ui, gameManager, factory, timer, level);
 
         gameManager.isSurvival = false;
         gameManager.passIndex = level.passIndex;

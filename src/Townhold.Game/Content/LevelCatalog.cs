@@ -6,6 +6,7 @@ public static class LevelCatalog
 {
     public static readonly LevelDefinition Level1 = new(
         sceneName: "Level1",
+        title: "Green Hollow",
         buildIndex: 1,
         passIndex: 1,
         initialResources: new Price(300f, 200f, 120f),

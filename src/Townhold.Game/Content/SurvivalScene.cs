@@ -19,6 +19,7 @@ public static class SurvivalScene
     /// </summary>
     public static readonly LevelDefinition Definition = new(
         sceneName: SceneName,
+        title: "Survival",
         buildIndex: BuildList.SurvivalIndex,
         passIndex: BuildList.SurvivalIndex,
         initialResources: new Price(400f, 260f, 160f),

@@ -1,15 +1,159 @@
 using Townhold.Engine;
+using Townhold.Engine.Audio;
+using Townhold.Engine.UI;
+using Townhold.Game.Battle;
+using Townhold.Game.Enemies;
 
 namespace Townhold.Game.UI;
 
 /// <summary>
-/// The battle's screen controller. For now it only takes the loading progress; the screens and their
-/// buttons come with the battle interface.
+/// The battle's screen controller: the initial screen until play, then the HUD, the pause screen over it,
+/// the result screens a second after the end, and the loading bar on the way out. Its button handlers lead
+/// to the battle controller. A screen left unauthored is simply not shown, so a bare controller still takes
+/// the loading progress.
 /// </summary>
 public sealed class UIController : Component
 {
+    /// <summary>Game seconds between the battle's end and its result screen, so the last blow is seen.</summary>
+    public const float ResultDelay = 1f;
+
+    public GameManager gameManager = null!;
+    public ResourcesPanelUI resourcesPanelUI = null!;
+
+    /// <summary>Plays the click sound, its clip.</summary>
+    public AudioSource audioSource = null!;
+
+    public Entity pauseScreen = null!;
+    public InitialScreen initialScreen = null!;
+    public Entity gameScreen = null!;
+    public DefeatScreen defeatScreen = null!;
+    public VictoryScreen victoryScreen = null!;
+    public Entity loadingScreen = null!;
+
+    /// <summary>The loading screen's bar.</summary>
+    public Slider progressBar = null!;
+
     /// <summary>The value the loading bar shows, 0 to just below 1.</summary>
     public float loadingProgress { get; private set; }
 
-    public void SetLoadingProgress(float value) => loadingProgress = value;
+    protected override void Awake()
+    {
+        if (gameManager.Exists())
+        {
+            gameManager.onDefeat += OnDefeat;
+            gameManager.onVictory += OnVictory;
+        }
+        EconomicalResources.onResourceChanged += UpdateResourcesPanel;
+    }
+
+    protected override void Start()
+    {
+        if (initialScreen.Exists())
+            initialScreen.Show();
+        SetShown(gameScreen, false);
+    }
+
+    /// <summary>The ledger's event outlives the scene, so the handler must not.</summary>
+    protected override void OnDisable() => EconomicalResources.onResourceChanged -= UpdateResourcesPanel;
+
+    public void OnPlayButtonClick()
+    {
+        gameManager.StartGame();
+        PlayClickSoundEffect();
+        ShowGameScreen();
+        initialScreen.Hide();
+    }
+
+    public void OnPauseButtonClick()
+    {
+        gameManager.PauseGame();
+        SetShown(pauseScreen, true);
+        PlayClickSoundEffect();
+    }
+
+    public void OnResumeButtonClick()
+    {
+        gameManager.ResumeGame();
+        SetShown(pauseScreen, false);
+        PlayClickSoundEffect();
+    }
+
+    public void OnMenuButtonClick()
+    {
+        SetShown(loadingScreen, true);
+        gameManager.GoToMenu();
+        PlayClickSoundEffect();
+    }
+
+    public void OnReturnButtonClick() => OnMenuButtonClick();
+
+    /// <summary>Resumes after the retry so that the bar moves also when the game was paused.</summary>
+    public void OnRetryButtonClick()
+    {
+        SetShown(loadingScreen, true);
+        PlayClickSoundEffect();
+        gameManager.RetryGame();
+        gameManager.ResumeGame();
+    }
+
+    public void OnContinueButtonClick()
+    {
+        PlayClickSoundEffect();
+        SetShown(loadingScreen, true);
+        gameManager.NextLevel();
+        gameManager.ResumeGame();
+    }
+
+    public void OnDefeat()
+    {
+        HideGameScreen();
+        Invoke(ShowDefeatScreen, ResultDelay);
+    }
+
+    public void OnVictory()
+    {
+        HideGameScreen();
+        Invoke(ShowVictoryScreen, ResultDelay);
+    }
+
+    public void ShowDefeatScreen()
+    {
+        defeatScreen.SetFields(EnemyFactory.killCounter);
+        defeatScreen.ShowDefeatScreen();
+    }
+
+    public void ShowVictoryScreen()
+    {
+        victoryScreen.SetFields(EnemyFactory.killCounter, GameManager.points);
+        victoryScreen.ShowVictoryScreen();
+    }
+
+    public void UpdateResourcesPanel()
+    {
+        if (resourcesPanelUI.Exists())
+            resourcesPanelUI.UpdateResourcesText();
+    }
+
+    public void SetLoadingProgress(float value)
+    {
+        loadingProgress = value;
+        if (progressBar.Exists())
+            progressBar.value = value;
+    }
+
+    public void ShowGameScreen() => SetShown(gameScreen, true);
+
+    public void HideGameScreen() => SetShown(gameScreen, false);
+
+    public void PlayClickSoundEffect()
+    {
+        if (audioSource.Exists())
+            audioSource.Play();
+    }
+
+    private static void SetShown(Entity? screen, bool shown)
+    {
+        if (screen.Exists())
+            screen.SetActive(shown);
+    }
 }
