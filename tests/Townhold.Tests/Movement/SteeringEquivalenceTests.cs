@@ -84,9 +84,24 @@ public sealed class SteeringEquivalenceTests
                     rotation: Quat.Euler(rng.Next(8) == 0 ? 30f : 0f, (float)rng.NextDouble() * 360f, 0f));
                 units.Add(unit);
             }
+            // Bodies that cannot be moved from copies: a unit riding on another, two units on one body, and a
+            // unit listed twice, which moves again from where its first move left it.
+            if (seed % 3 == 1 && n > 2)
+                units[1].transform.SetParent(units[0].transform);
+            if (seed % 3 == 2)
+            {
+                var twin = units[^1].entity.AddComponent<Unit>();
+                twin.separationRadius = 1f;
+                twin.pathWeight = 1f;
+                twin.speed = 2f;
+                twin.target = targets[0];
+                units.Add(twin);
+            }
             if (seed % 5 == 4)
                 EngineObject.Destroy(targets[1].entity);
             scene.Harness.Step();
+            if (seed % 2 == 1)
+                SteeringSystem.AddUnit(units[rng.Next(units.Count)]);
             foreach (var unit in units)
             {
                 double angle = rng.NextDouble() * Math.PI * 2;
@@ -96,12 +111,13 @@ public sealed class SteeringEquivalenceTests
             }
 
             float dt = seed % 4 == 0 ? 0f : 1f / 60f;
-            var before = units.Select(u => (u.transform.position, u.transform.rotation)).ToArray();
+            var before = units.Select(u => (u.transform.localPosition, u.transform.localRotation)).ToArray();
             ReferenceSteering.Step(SteeringSystem.units, dt);
             var expected = units.Select(u => (u.transform.position, u.transform.rotation, u.isComplete)).ToArray();
             for (int i = 0; i < units.Count; i++)
             {
-                units[i].transform.SetPositionAndRotation(before[i].position, before[i].rotation);
+                units[i].transform.localPosition = before[i].localPosition;
+                units[i].transform.localRotation = before[i].localRotation;
                 units[i].isComplete = !expected[i].isComplete;
             }
 
