@@ -34,10 +34,11 @@ internal static class CommandLine
             HelpName = "W×H",
             CustomParser = ParseSize,
         };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Press the battle's Play button after its first frame (with --scene, for a running battle)." };
 
         var root = new RootCommand("Townhold: a tower-defence game. The left mouse button is a finger, the wheel zooms, Esc pauses or goes back, F11 toggles full screen.")
         {
-            lang, dataDir, seed, scene, screenshot, frames, windowed,
+            lang, dataDir, seed, scene, screenshot, frames, windowed, autoplay,
         };
         root.SetAction(result =>
         {
@@ -50,7 +51,8 @@ internal static class CommandLine
                 result.GetValue(scene),
                 shot,
                 count,
-                result.GetValue(windowed) ?? WindowSize.Default));
+                result.GetValue(windowed) ?? WindowSize.Default,
+                result.GetValue(autoplay)));
         });
         return root;
     }

@@ -69,6 +69,7 @@ internal static class GameHost
         var clock = new FrameClock(options.screenshot is null ? null : 1f / 60f);
         var targetFps = int.MinValue;
         var screenshotSaved = true;
+        var autoplay = options.autoplay ? new AutoPlay(errors) : null;
 
         UiPainter.Load(errors);
         AudioOutput.Start();
@@ -102,6 +103,7 @@ internal static class GameHost
                 Raylib.EndDrawing();
             });
             AudioOutput.Update();
+            autoplay?.AfterFrame();
             if (last)
                 break;
         }

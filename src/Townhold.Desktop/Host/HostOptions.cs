@@ -8,4 +8,5 @@ namespace Townhold.Desktop.Host;
 /// <param name="screenshot">A PNG to write after <paramref name="frames"/> frames, then exit.</param>
 /// <param name="frames">Frames to run before exiting, or null to run until the window closes.</param>
 /// <param name="window">The window's size.</param>
-internal sealed record HostOptions(string? language, string dataDir, int? seed, string? scene, string? screenshot, int? frames, WindowSize window);
+/// <param name="autoplay">Press the battle's Play button once its scene is ready.</param>
+internal sealed record HostOptions(string? language, string dataDir, int? seed, string? scene, string? screenshot, int? frames, WindowSize window, bool autoplay);

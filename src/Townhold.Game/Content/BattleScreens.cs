@@ -72,9 +72,9 @@ public static class BattleScreens
         var toggle = speed.entity.AddComponent<Toggle>();
         toggle.button = speed;
         toggle.image = speed.transform.GetChild(0).entity.GetComponent<Image>()!;
-        // The picture tells the speed running now: one arrow at normal speed, two at double.
+        // Bright while double speed runs, faded at normal speed.
         toggle.on = UiSprites.speed2;
-        toggle.off = UiSprites.play;
+        toggle.off = Faded(UiSprites.speed2);
         speed.entity.AddComponent<GameSpeedSwitcher>().toggle = toggle;
         return screen.entity;
     }
@@ -115,6 +115,9 @@ public static class BattleScreens
         countdown.rectTransform.Anchor(new Vec2(0.5f, 0f), new Vec2(0f, 10f), new Vec2(320f, 72f));
         var timerUI = panel.entity.AddComponent<TimerUI>();
         (timerUI.timerText, timerUI.timer) = (countdown, timer);
+        // The countdown stands for the wait before a day; while the day's enemies come it has nothing to say.
+        factory.onDayStarted += timerUI.HideTimerText;
+        gameManager.onWavePassed += timerUI.ShowTimerText;
     }
 
     private static InitialScreen AddInitialScreen(Transform parent, UIController ui, LevelDefinition level)
@@ -194,6 +197,14 @@ public static class BattleScreens
         bar.value = 0f;
         back.entity.SetActive(false);
         return (back.entity, bar);
+    }
+
+    private static Sprite Faded(Sprite sprite)
+    {
+        var pixels = sprite.pixels.ToArray();
+        for (int i = 0; i < pixels.Length; i++)
+            pixels[i] = pixels[i].WithAlpha(pixels[i].a * 0.4f);
+        return Sprite.FromPixels(sprite.name + " Faded", sprite.width, sprite.height, pixels);
     }
 
     // A full-screen veil that dims the battle and keeps its touches off the map.
