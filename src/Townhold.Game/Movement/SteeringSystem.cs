@@ -1,4 +1,5 @@
 using Townhold.Engine;
+using Townhold.Engine.Rendering;
 
 namespace Townhold.Game.Movement;
 
@@ -154,15 +155,11 @@ public sealed class SteeringSystem : Component
                 body.rotation = TurnTowards(body.rotation, heading![i]);
                 body.position = body.position + v * u.speed * deltaTime;
                 if (debug)
-                    DrawVelocity(u.Position, v);
+                    DebugDraw.Ray(u.Position, v, Rgba.blue);
             }
             if (u.isComplete)
                 body.rotation = TurnTowards(body.rotation, facing![i]);
         }
-    }
-
-    private static void DrawVelocity(Vec3 from, Vec3 v)
-    {
     }
 
     [ResetOnProgramStart]

@@ -1,4 +1,5 @@
 using Townhold.Engine;
+using Townhold.Engine.Rendering;
 using Townhold.Game.Movement;
 
 namespace Townhold.Tests.Movement;
@@ -26,6 +27,30 @@ public sealed class SteeringTests
         Assert.Equal(50f, left.transform.position.z);
         Assert.Equal(50f, right.transform.position.z);
         Assert.False(left.isComplete);
+    }
+
+    [Fact]
+    public void WithDebugOnEveryMovingUnitDrawsItsVelocityAsABlueRay()
+    {
+        using var scene = new SteeringScene();
+        scene.System.debug = true;
+        scene.AddUnit(new Vec3(50f, 0f, 50f), radius: 1f, weight: 2f);
+        scene.AddUnit(new Vec3(50.5f, 0f, 50f), radius: 1f, weight: 2f);
+        scene.AddUnit(new Vec3(10f, 0f, 10f), radius: 1f, weight: 2f);
+        // Start the units without moving them: the lines of a step show in the frame it runs in.
+        scene.System.enabled = false;
+        scene.Harness.Step();
+
+        scene.System.Steer(scene.FrameTime);
+        var lines = new List<DebugLine>();
+        DebugDraw.Collect(lines);
+        Assert.Equal(
+            new[]
+            {
+                new DebugLine(new Vec3(50f, 0f, 50f), new Vec3(49f, 0f, 50f), Rgba.blue),
+                new DebugLine(new Vec3(50.5f, 0f, 50f), new Vec3(51.5f, 0f, 50f), Rgba.blue),
+            },
+            lines);
     }
 
     [Fact]
@@ -126,6 +151,24 @@ public sealed class SteeringTests
         Time.timeScale = 1f;
         scene.Harness.Step();
         Assert.True(Quat.Angle(unit.transform.rotation, east) < 0.01f);
+    }
+
+    [Theory]
+    [InlineData(180f, 2f)]
+    [InlineData(5f, 2f)]
+    [InlineData(1.5f, 1.5f)]
+    [InlineData(0.05f, 0.05f)]
+    public void ATurnTakesAtMostTwoDegreesAndLandsOnTheTargetWhenCloser(float apart, float turned)
+    {
+        var from = Quat.Euler(0f, 30f, 0f);
+        var to = Quat.Euler(0f, 30f + apart, 0f);
+
+        var result = SteeringSystem.TurnTowards(from, to);
+
+        Assert.Equal(turned, Quat.Angle(from, result), 2);
+        Assert.Equal(apart - turned, Quat.Angle(result, to), 2);
+        if (apart < 0.1f)
+            Assert.Equal(to, result);
     }
 
     [Fact]
