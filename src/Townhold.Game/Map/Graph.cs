@@ -16,9 +16,8 @@ public sealed class Graph : Component
     /// <summary>Raised after every change of obstacle marks through <see cref="SetObstacle(Node?[])"/> or <see cref="ResetObstacle(Node?[])"/>.</summary>
     public static event Action? onObstacleUpdated;
 
-    // The obstacle marks of the grid's own nodes, row-major (i * gridSize.y + j), kept in step by SetObstacle
-    // and ResetObstacle so the flow-field search can read them without walking the nodes.
-    internal static byte[]? obstacleMirror;
+    // Where the grid's own nodes keep their obstacle marks and search results.
+    private static GridCells? cells;
 
     /// <summary>Authored: the debug overlay of obstacles and flow directions (drawn by editor tooling only).</summary>
     public bool displayNodes;
@@ -28,12 +27,21 @@ public sealed class Graph : Component
     private void BuildGraph()
     {
         nodes = new Node[gridSize.x, gridSize.y];
-        obstacleMirror = new byte[gridSize.x * gridSize.y];
         for (int i = 0; i < gridSize.x; i++)
         {
             for (int j = 0; j < gridSize.y; j++)
                 nodes[i, j] = new Node(i, j);
         }
+        cells = new GridCells(nodes);
+    }
+
+    // The cells of the current node array; an array put in place of the built one has its nodes taken over.
+    internal static GridCells Cells(Node[,] grid)
+    {
+        var c = cells;
+        if (c is null || !ReferenceEquals(c.grid, grid))
+            cells = c = new GridCells(grid);
+        return c;
     }
 
     /// <summary>The node at (i, j), or null outside the grid.</summary>
@@ -98,28 +106,10 @@ public sealed class Graph : Component
     }
 
     // A copy handed in is marked itself but stands for no cell of the grid.
-    private static void Mark(Node node, bool obstacle)
-    {
-        node.isObstacle = obstacle;
-        var mirror = obstacleMirror;
-        if (mirror is not null && GetNode(node.x, node.y) is { } own && ReferenceEquals(own, node))
-            mirror[(node.x * gridSize.y) + node.y] = obstacle ? (byte)1 : (byte)0;
-    }
+    private static void Mark(Node node, bool obstacle) => node.isObstacle = obstacle;
 
     /// <summary>Clears the search state of every node; obstacle marks stay.</summary>
-    public static void ResetNodes()
-    {
-        for (int i = 0; i < gridSize.x; i++)
-        {
-            for (int j = 0; j < gridSize.y; j++)
-            {
-                var node = nodes[i, j];
-                node.isVisited = false;
-                node.flowDirection = Vec3.zero;
-                node.cameFrom = null;
-            }
-        }
-    }
+    public static void ResetNodes() => Cells(nodes).ClearSearch();
 
     /// <summary>
     /// The orthogonal neighbours of (i, j) inside the grid (+x, −x, +y, −y), then, away from the outer two
@@ -163,7 +153,7 @@ public sealed class Graph : Component
     {
         gridSize = new Int2(100, 100);
         nodes = null!;
-        obstacleMirror = null;
+        cells = null;
         onObstacleUpdated = null;
     }
 }

@@ -122,6 +122,63 @@ public sealed class FlowFieldTests
     }
 
     [Fact]
+    public void WritesStraightIntoGridNodesHoldUntilTheNextSearchOrReset()
+    {
+        using var h = NewGrid();
+        var goal = At(50, 50);
+        Search(goal);
+        var node = At(52, 51);
+        var before = (node.flowDirection, node.cameFrom, node.isVisited);
+        var stranger = new Node(7, 7);
+        var odd = new Vec3(0.3f, -2f, 0.4f);
+
+        // Each field is written on its own and the others keep what they held.
+        node.flowDirection = odd;
+        Assert.Equal((odd, goal, true), (node.flowDirection, node.cameFrom, node.isVisited));
+        node.cameFrom = stranger;
+        node.isVisited = false;
+        Assert.Equal((odd, stranger, false), (node.flowDirection, node.cameFrom, node.isVisited));
+        node.cameFrom = null;
+        node.isVisited = true;
+        Assert.Equal((odd, (Node?)null, true), (node.flowDirection, node.cameFrom, node.isVisited));
+        // The neighbours and a copy made now are untouched by it, and the copy stays apart from the grid.
+        Assert.Equal((new Vec3(-Diagonal, 0f, -Diagonal), goal), (At(53, 51).flowDirection, At(53, 51).cameFrom));
+        var copy = new Node(node) { flowDirection = Vec3.one, isVisited = false };
+        Assert.Equal((odd, true), (node.flowDirection, node.isVisited));
+        Assert.Equal((Vec3.one, false, (Node?)null), (copy.flowDirection, copy.isVisited, copy.cameFrom));
+
+        Pathfinder.FindPath();
+        Assert.Equal(before, (node.flowDirection, node.cameFrom, node.isVisited));
+
+        node.flowDirection = odd;
+        node.cameFrom = stranger;
+        Graph.ResetNodes();
+        Assert.All(AllNodes(), n => Assert.Equal((Vec3.zero, false, (Node?)null), (n.flowDirection, n.isVisited, n.cameFrom)));
+    }
+
+    [Fact]
+    public void ANodeArrayPutInPlaceOfTheGridsIsSearchedWithItsMarks()
+    {
+        using var h = NewGrid();
+        var old = At(5, 5);
+        old.isObstacle = true;
+        var replaced = new Node[100, 100];
+        for (int i = 0; i < 100; i++)
+            for (int j = 0; j < 100; j++)
+                replaced[i, j] = new Node(i, j) { isObstacle = i == 20 && j < 99 };
+        Graph.nodes = replaced;
+
+        Search(At(10, 10));
+        Assert.True(At(20, 5).isObstacle);
+        Assert.Same(At(10, 10), At(30, 10).cameFrom);
+        // Round the end of the wall at (20, 99): the far side is reached through the single gap.
+        Assert.Equal(new Vec3(-1f, 0f, 0f), At(21, 99).flowDirection);
+        Assert.Equal(new Vec3(0f, 0f, 1f), At(21, 98).flowDirection);
+        // The node of the grid that was replaced keeps its own state.
+        Assert.Equal((true, Vec3.zero, false), (old.isObstacle, old.flowDirection, old.isVisited));
+    }
+
+    [Fact]
     public void MatchesTheObjectSearchBitForBitOnRandomMaps()
     {
         using var h = NewGrid();
