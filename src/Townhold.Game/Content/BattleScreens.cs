@@ -103,21 +103,22 @@ public static class BattleScreens
 
     private static void AddDayPanel(Transform parent, GameManager gameManager, EnemyFactory factory, Timer timer)
     {
-        var panel = Panel(parent, "Day Panel", new Vec2(0.5f, 1f), new Vec2(0f, -Margin), new Vec2(340f, 136f));
-
-        var wave = Label(panel.transform, "Wave Text", BattleTexts.Wave, 34f, Cream);
-        wave.rectTransform.Anchor(new Vec2(0.5f, 1f), new Vec2(0f, -10f), new Vec2(320f, 48f));
+        var panel = Panel(parent, "Day Panel", new Vec2(0.5f, 1f), new Vec2(0f, -Margin), new Vec2(340f, 76f));
+        var wave = Label(panel.transform, "Wave Text", BattleTexts.Wave, 40f, Cream);
+        wave.rectTransform.Stretch();
         var waveUI = panel.entity.AddComponent<WaveUI>();
         (waveUI.waveText, waveUI.gameManager, waveUI.enemyFactory) = (wave, gameManager, factory);
 
-        var countdown = Label(panel.transform, "Timer Text", "", 60f, Gold);
+        // The countdown hangs below the counter on a plate of its own, which goes while a day's enemies come.
+        var plate = Panel(panel.transform, "Countdown Plate", new Vec2(0.5f, 0f), new Vec2(0f, 4f), new Vec2(220f, 84f));
+        plate.pivot = new Vec2(0.5f, 1f);
+        var countdown = Label(plate.transform, "Timer Text", "", 60f, Gold);
         countdown.bold = true;
-        countdown.rectTransform.Anchor(new Vec2(0.5f, 0f), new Vec2(0f, 10f), new Vec2(320f, 72f));
+        countdown.rectTransform.Stretch();
         var timerUI = panel.entity.AddComponent<TimerUI>();
         (timerUI.timerText, timerUI.timer) = (countdown, timer);
-        // The countdown stands for the wait before a day; while the day's enemies come it has nothing to say.
-        factory.onDayStarted += timerUI.HideTimerText;
-        gameManager.onWavePassed += timerUI.ShowTimerText;
+        factory.onDayStarted += () => plate.entity.SetActive(false);
+        gameManager.onWavePassed += () => plate.entity.SetActive(true);
     }
 
     private static InitialScreen AddInitialScreen(Transform parent, UIController ui, LevelDefinition level)
