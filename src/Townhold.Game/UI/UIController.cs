@@ -20,7 +20,7 @@ public sealed class UIController : Component
     public GameManager gameManager = null!;
     public ResourcesPanelUI resourcesPanelUI = null!;
 
-    /// <summary>Plays the click sound, its clip.</summary>
+    /// <summary>Holds the click sound as its clip.</summary>
     public AudioSource audioSource = null!;
 
     public Entity pauseScreen = null!;

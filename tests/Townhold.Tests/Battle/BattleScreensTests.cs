@@ -4,7 +4,6 @@ using Townhold.Engine.UI;
 using Townhold.Game.Battle;
 using Townhold.Game.Construction;
 using Townhold.Game.Content;
-using Townhold.Game.Enemies;
 
 namespace Townhold.Tests.Battle;
 
@@ -70,6 +69,20 @@ public sealed class BattleScreensTests
         EconomicalResources.SetResources(new GameResources(99.7f, 0.99f, 1000f));
         var panel = h.FindObjectOfType<Townhold.Game.UI.ResourcesPanelUI>()!;
         Assert.Equal(("99", "0", "1000"), (panel.coins.text, panel.wood.text, panel.stone.text));
+    }
+
+    [Fact]
+    public void BeyondTheCampaignTheInitialScreenKeepsTheBattlesOwnName()
+    {
+        using var h = EngineHarness.Create(BuildList.Scenes());
+        h.LoadScene(SurvivalScene.SceneName);
+        h.Step();
+
+        Assert.Equal(SurvivalScene.Definition.title, h.FindText(SurvivalScene.Definition.title)?.text);
+        Assert.False(Shows(h, "Level "));
+        h.ClickButton("Play");
+        h.Step();
+        Assert.True(Shows(h, $"Wave 1/{EnemyCatalog.SurvivalDays}"));
     }
 
     [Fact]
