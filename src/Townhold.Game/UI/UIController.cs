@@ -53,6 +53,17 @@ public sealed class UIController : Component
         SetShown(gameScreen, false);
     }
 
+    /// <summary>The back key (Esc on the desktop) works the pause button while the HUD shows, and resume while paused.</summary>
+    protected override void Update()
+    {
+        if (!Input.backPressed)
+            return;
+        if (pauseScreen.Exists() && pauseScreen.activeSelf)
+            OnResumeButtonClick();
+        else if (gameScreen.Exists() && gameScreen.activeInHierarchy && gameManager.Exists() && !gameManager.isGameOver)
+            OnPauseButtonClick();
+    }
+
     /// <summary>The ledger's event outlives the scene, so the handler must not.</summary>
     protected override void OnDisable() => EconomicalResources.onResourceChanged -= UpdateResourcesPanel;
 

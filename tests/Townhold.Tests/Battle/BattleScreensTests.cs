@@ -133,6 +133,20 @@ public sealed class BattleScreensTests
         Assert.False(Shows(h, "Resume"));
     }
 
+    [Fact]
+    public void TheBackKeyPausesTheBattleAndResumesIt()
+    {
+        using var h = StartedLevel1();
+        h.PressBack();
+        h.Step();
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(Shows(h, "Resume"));
+        h.PressBack();
+        h.Step();
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(Shows(h, "Resume"));
+    }
+
     [Theory]
     [InlineData("defeat", new[] { "Defeat", "Kills 0" }, "Retry", 1)]
     [InlineData("defeat", new[] { "Defeat", "Kills 0" }, "Menu", 0)]
