@@ -26,7 +26,8 @@ public class SteeringBench
     }
 
     private const float FrameTime = 1f / 60f;
-    private const int AllocationSteps = 2000;
+    private const int AllocationSteps = 1000;
+    private const int AllocationWindows = 5;
     private static readonly Vec3 TownHall = new(50f, 0f, 50f);
 
     [Params(500, 2000, 5000)]
@@ -97,13 +98,23 @@ public class SteeringBench
         FrameArrays.ReturnAll();
     }
 
+    // Several windows, so that a one-off allocation elsewhere in the process (the runtime's own threads) shows
+    // as such next to the steady windows.
     private void CountAllocations()
     {
-        long before = GC.GetTotalAllocatedBytes(precise: true);
-        for (int i = 0; i < AllocationSteps; i++)
-            Steering();
-        long bytes = GC.GetTotalAllocatedBytes(precise: true) - before;
-        Console.WriteLine($"// Steering allocation check ({units} units, {layout}): {bytes} bytes on all threads over {AllocationSteps} steps");
+        var windows = new long[AllocationWindows];
+        long onCaller = 0;
+        for (int w = 0; w < AllocationWindows; w++)
+        {
+            long before = GC.GetTotalAllocatedBytes(precise: true);
+            long callerBefore = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < AllocationSteps; i++)
+                Steering();
+            windows[w] = GC.GetTotalAllocatedBytes(precise: true) - before;
+            onCaller += GC.GetAllocatedBytesForCurrentThread() - callerBefore;
+        }
+        Console.WriteLine($"// Steering allocation check ({units} units, {layout}): bytes on all threads per window of "
+            + $"{AllocationSteps} steps: {string.Join(", ", windows)}; on the calling thread in all: {onCaller}");
     }
 
     private static Vec3 Ring(float inner, float outer)

@@ -13,9 +13,11 @@ internal struct SeparationGrid
     /// <summary>Slots past the last unit that the coordinate arrays keep, so a wide read never leaves them.</summary>
     public const int Padding = 8;
 
-    // The reach of a unit is widened by this factor when its cells are chosen, so that rounding in the cell
-    // arithmetic can never leave out a unit that lies just inside the radius.
+    // The reach of a unit is widened by this factor, and then by this much of a cell, when its cells are
+    // chosen: rounding in the distance and in the cell arithmetic can then never leave out a unit that lies
+    // just inside the radius, however small the radius is against the cells.
     private const double ReachMargin = 1.001;
+    private const double CellSlack = 1e-6;
 
     private const int MinCells = 256;
     private const int MaxCells = 1 << 16;
@@ -143,16 +145,16 @@ internal struct SeparationGrid
     public readonly void ColumnsWithin(float x, float r, out int first, out int last)
     {
         double reach = r * ReachMargin;
-        first = Clamp(((x - minX) - reach) * inverseSize, Columns);
-        last = Clamp(((x - minX) + reach) * inverseSize, Columns);
+        first = Clamp(((x - minX) - reach) * inverseSize - CellSlack, Columns);
+        last = Clamp(((x - minX) + reach) * inverseSize + CellSlack, Columns);
     }
 
     /// <summary>The rows that a unit at <paramref name="z"/> reaches with radius <paramref name="r"/>.</summary>
     public readonly void RowsWithin(float z, float r, out int first, out int last)
     {
         double reach = r * ReachMargin;
-        first = Clamp(((z - minZ) - reach) * inverseSize, Rows);
-        last = Clamp(((z - minZ) + reach) * inverseSize, Rows);
+        first = Clamp(((z - minZ) - reach) * inverseSize - CellSlack, Rows);
+        last = Clamp(((z - minZ) + reach) * inverseSize + CellSlack, Rows);
     }
 
     private readonly int Column(float x) => Clamp((x - minX) * inverseSize, Columns);
