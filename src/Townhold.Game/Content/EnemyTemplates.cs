@@ -1,6 +1,5 @@
 using Townhold.Engine;
 using Townhold.Engine.Rendering;
-using Townhold.Engine.UI;
 using Townhold.Game.Enemies;
 using Townhold.Game.Heroes;
 using Townhold.Game.Movement;
@@ -37,27 +36,7 @@ public static class EnemyTemplates
     private static Template<Arrow>? shot;
 
     /// <summary>The bar above an enemy: dark back, red fill growing from the left.</summary>
-    public static readonly Template<HealthBar> HealthBar = new("Enemy Health Bar", static () =>
-    {
-        var root = new Entity("Enemy Health Bar");
-        root.AddComponent<RectTransform>().sizeDelta = BarSize;
-        root.AddComponent<Image>().color = BarBack;
-
-        var fillEntity = new Entity("Fill", root.transform);
-        var fill = fillEntity.AddComponent<RectTransform>();
-        fill.Stretch();
-        fill.offsetMin = new Vec2(0.03f, 0.03f);
-        fill.offsetMax = new Vec2(-0.03f, -0.03f);
-        fillEntity.AddComponent<Image>().color = BarFill;
-
-        var slider = root.AddComponent<Slider>();
-        slider.fillRect = fill;
-        slider.interactable = false;
-
-        var bar = root.AddComponent<HealthBar>();
-        bar.slider = slider;
-        return bar;
-    });
+    public static readonly Template<HealthBar> HealthBar = new("Enemy Health Bar", static () => HudTemplates.BuildBar("Enemy Health Bar", BarSize, BarBack, BarFill, 0.03f));
 
     /// <summary>The template of a kind of the catalog; made once per definition.</summary>
     public static Template<Enemy> For(EnemyDefinition definition)

@@ -14,20 +14,21 @@ public static class HudTemplates
     private static readonly Rgba BarFill = new(0.45f, 0.82f, 0.30f);
 
     /// <summary>A flat bar: dark back, green fill growing from the left.</summary>
-    public static readonly Template<HealthBar> HealthBar = new("Health Bar", static () =>
+    public static readonly Template<HealthBar> HealthBar = new("Health Bar", static () => BuildBar("Health Bar", BarSize, BarBack, BarFill, 0.04f));
+
+    /// <summary>Builds a bar on a world-space canvas; a thin margin of the back shows round the fill.</summary>
+    public static HealthBar BuildBar(string name, Vec2 size, Rgba back, Rgba fillColor, float margin)
     {
-        var root = new Entity("Health Bar");
-        var rect = root.AddComponent<RectTransform>();
-        rect.sizeDelta = BarSize;
-        root.AddComponent<Image>().color = BarBack;
+        var root = new Entity(name);
+        root.AddComponent<RectTransform>().sizeDelta = size;
+        root.AddComponent<Image>().color = back;
 
         var fillEntity = new Entity("Fill", root.transform);
         var fill = fillEntity.AddComponent<RectTransform>();
         fill.Stretch();
-        // A thin margin of the back shows round the fill.
-        fill.offsetMin = new Vec2(0.04f, 0.04f);
-        fill.offsetMax = new Vec2(-0.04f, -0.04f);
-        fillEntity.AddComponent<Image>().color = BarFill;
+        fill.offsetMin = new Vec2(margin, margin);
+        fill.offsetMax = new Vec2(-margin, -margin);
+        fillEntity.AddComponent<Image>().color = fillColor;
 
         var slider = root.AddComponent<Slider>();
         slider.fillRect = fill;
@@ -36,5 +37,5 @@ public static class HudTemplates
         var bar = root.AddComponent<HealthBar>();
         bar.slider = slider;
         return bar;
-    });
+    }
 }
