@@ -7,6 +7,7 @@ using Townhold.Engine.Scenes;
 using Townhold.Engine.Services;
 using Townhold.Engine.UI;
 using Townhold.Game.Content;
+using Townhold.Game.Services;
 
 namespace Townhold.Desktop.Host;
 
@@ -18,6 +19,8 @@ namespace Townhold.Desktop.Host;
 internal static class GameHost
 {
     public const string Title = "Townhold";
+
+    private static EventLogFile? analyticsLog;
 
     public static int Run(HostOptions options)
     {
@@ -56,6 +59,8 @@ internal static class GameHost
         {
             AudioOutput.Stop();
             Raylib.CloseWindow();
+            // Hands the queued events to the disk before the process ends; never blocks for long.
+            analyticsLog?.Dispose();
         }
     }
 
@@ -128,6 +133,8 @@ internal static class GameHost
         }
         PreferenceStore.Current = new FilePreferenceStore(Path.Combine(options.dataDir, "prefs.json"), errors);
         Application.UrlOpener = new SystemUrlOpener();
+        analyticsLog = new EventLogFile(Path.Combine(options.dataDir, "analytics.jsonl"), errors);
+        AnalyticsClient.sink = new EventLogAnalyticsSink(analyticsLog);
         return true;
     }
 
