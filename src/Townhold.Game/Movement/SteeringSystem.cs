@@ -146,8 +146,10 @@ public sealed class SteeringSystem : Component
         for (int i = 0; i < n; i++)
         {
             var u = list[i];
-            var body = u.Body!;
             u.isComplete = isComplete![i];
+            // A unit without a body still pushes its neighbours from where it stands, but nothing moves it.
+            if (u.Body is not { } body)
+                continue;
             var v = velocity![i];
             float length = v.magnitude;
             if (length > MinMoveSpeed)

@@ -206,6 +206,25 @@ public sealed class SteeringTests
     }
 
     [Fact]
+    public void AUnitWithoutABodyStaysPutAndStillPushesTheUnitsBehindIt()
+    {
+        using var scene = new SteeringScene();
+        var entity = new Entity("Bodiless");
+        entity.transform.position = new Vec3(50f, 0f, 50f);
+        var bodiless = entity.AddComponent<Unit>();
+        bodiless.separationRadius = 1f;
+        bodiless.separationWeight = 2f;
+        bodiless.speed = 3f;
+        var right = scene.AddUnit(new Vec3(50.5f, 0f, 50f), radius: 1f, weight: 2f, speed: 3f);
+
+        scene.Harness.Step();
+
+        Assert.Null(bodiless.Body);
+        Assert.Equal(new Vec3(50f, 0f, 50f), entity.transform.position);
+        Assert.Equal(50.5f + 3f * scene.FrameTime, right.transform.position.x, 5);
+    }
+
+    [Fact]
     public void UnitsJoinWhenTheyStartAndLeaveWhenDestroyed()
     {
         using var scene = new SteeringScene();
