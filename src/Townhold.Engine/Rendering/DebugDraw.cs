@@ -11,10 +11,15 @@ public static class DebugDraw
 
     private static readonly List<(DebugLine line, int frame, float until)> lines = new(256);
 
+    // Pruning walks every line, so drawing does it once a frame rather than once a line; the collection
+    // prunes again because game time may have moved on since.
+    private static int prunedFrame = -1;
+
     /// <summary>A line from <paramref name="from"/> to <paramref name="to"/>.</summary>
     public static void Line(Vec3 from, Vec3 to, Rgba color, float duration = 0f)
     {
-        Prune();
+        if (prunedFrame != Time.frameCount)
+            Prune();
         if (lines.Count >= MaxLines)
             lines.RemoveAt(0);
         lines.Add((new DebugLine(from, to, color), Time.frameCount, duration > 0f ? Time.time + duration : float.NegativeInfinity));
@@ -46,8 +51,13 @@ public static class DebugDraw
             lines[kept++] = l;
         }
         lines.RemoveRange(kept, lines.Count - kept);
+        prunedFrame = frame;
     }
 
     [ResetOnProgramStart]
-    internal static void ResetStatics() => lines.Clear();
+    internal static void ResetStatics()
+    {
+        lines.Clear();
+        prunedFrame = -1;
+    }
 }
