@@ -56,8 +56,8 @@ internal static class EnemyModels
             (MeshFactory.Capsule(0.2f, 0.5f, 7, 2), Place(0f, 0.56f, 0f), Leather),
             (MeshFactory.Sphere(0.21f, 7, 4), Place(0f, 0.95f, 0.02f), GoblinSkin),
             // Ears stick out sideways: the raider's mark from above.
-            (MeshFactory.Cone(0.08f, 0.3f, 4), MeshFactory.Place(new Vec3(0.26f, 0.98f, 0f), Quat.Euler(0f, 0f, -80f), Vec3.one), GoblinSkin),
-            (MeshFactory.Cone(0.08f, 0.3f, 4), MeshFactory.Place(new Vec3(-0.26f, 0.98f, 0f), Quat.Euler(0f, 0f, 80f), Vec3.one), GoblinSkin),
+            (MeshFactory.Cone(0.08f, 0.3f, 4), Place(0.26f, 0.98f, 0f, Quat.Euler(0f, 0f, -80f)), GoblinSkin),
+            (MeshFactory.Cone(0.08f, 0.3f, 4), Place(-0.26f, 0.98f, 0f, Quat.Euler(0f, 0f, 80f)), GoblinSkin),
             (MeshFactory.Cylinder(0.215f, 0.07f, 7), Place(0f, 1.05f, 0.02f), Bandana),
             (MeshFactory.Box(new Vec3(0.06f, 0.12f, 0.18f)), Place(0f, 1.05f, -0.22f), Bandana),
             (MeshFactory.Sphere(0.04f, 4, 2), Place(0.08f, 0.97f, 0.2f), Eye),
@@ -65,10 +65,11 @@ internal static class EnemyModels
         var leg = Combine("Raider Leg",
             (MeshFactory.Box(new Vec3(0.12f, 0.34f, 0.13f)), Place(0f, -0.17f, 0f), GoblinSkin),
             (MeshFactory.Box(new Vec3(0.13f, 0.06f, 0.2f)), Place(0f, -0.32f, 0.04f), DarkLeather));
-        var arm = MeshFactory.Combine("Raider Arm", (MeshFactory.Capsule(0.06f, 0.34f, 5, 1), Place(0f, -0.15f, 0f), GoblinSkin));
+        var armPart = (MeshFactory.Capsule(0.06f, 0.34f, 5, 1), Place(0f, -0.15f, 0f), GoblinSkin);
+        var arm = Combine("Raider Arm", armPart);
         var club = Combine("Raider Club",
-            (MeshFactory.Capsule(0.06f, 0.34f, 5, 1), Place(0f, -0.15f, 0f), GoblinSkin),
-            (MeshFactory.Cylinder(0.045f, 0.5f, 5), MeshFactory.Place(new Vec3(0f, -0.3f, 0.2f), AlongZ, Vec3.one), Wood),
+            armPart,
+            (MeshFactory.Cylinder(0.045f, 0.5f, 5), Place(0f, -0.3f, 0.2f, AlongZ), Wood),
             (MeshFactory.Sphere(0.11f, 5, 3), Place(0f, -0.3f, 0.46f), Wood));
         return new EnemyRig(1.15f, 0.3f, new Vec3(0f, 0.7f, 0.4f), body,
             new Vec3(-0.1f, 0.35f, 0f), leg, new Vec3(0.1f, 0.35f, 0f), leg,
@@ -84,16 +85,17 @@ internal static class EnemyModels
             (MeshFactory.Sphere(0.16f, 6, 4), Place(0f, 1.18f, 0.03f), Skin),
             // The pointed hood gives the slinger its tall thin outline.
             (MeshFactory.Cone(0.22f, 0.45f, 6), Place(0f, 1.36f, -0.02f), Hood),
-            (MeshFactory.Box(new Vec3(0.12f, 0.45f, 0.12f)), MeshFactory.Place(new Vec3(0.1f, 1.0f, -0.2f), Quat.Euler(0f, 0f, 20f), Vec3.one), Leather),
+            (MeshFactory.Box(new Vec3(0.12f, 0.45f, 0.12f)), Place(0.1f, 1.0f, -0.2f, Quat.Euler(0f, 0f, 20f)), Leather),
             (MeshFactory.Box(new Vec3(0.36f, 0.06f, 0.3f)), Place(0f, 0.76f, 0f), Gold));
-        var leg = MeshFactory.Combine("Slinger Leg", (MeshFactory.Box(new Vec3(0.12f, 0.45f, 0.14f)), Place(0f, -0.22f, 0f), Trousers));
+        var leg = Combine("Slinger Leg", (MeshFactory.Box(new Vec3(0.12f, 0.45f, 0.14f)), Place(0f, -0.22f, 0f), Trousers));
+        var armPart = (MeshFactory.Capsule(0.055f, 0.4f, 5, 1), Place(0f, -0.18f, 0f), Cloak);
         var arm = Combine("Slinger Bow Arm",
-            (MeshFactory.Capsule(0.055f, 0.4f, 5, 1), Place(0f, -0.18f, 0f), Cloak),
+            armPart,
             // The bow: two limbs bent back from the grip, and the string.
-            (MeshFactory.Box(new Vec3(0.04f, 0.42f, 0.04f)), MeshFactory.Place(new Vec3(0f, -0.18f, 0.18f), Quat.Euler(-25f, 0f, 0f), Vec3.one), Wood),
-            (MeshFactory.Box(new Vec3(0.04f, 0.42f, 0.04f)), MeshFactory.Place(new Vec3(0f, -0.54f, 0.18f), Quat.Euler(25f, 0f, 0f), Vec3.one), Wood),
+            (MeshFactory.Box(new Vec3(0.04f, 0.42f, 0.04f)), Place(0f, -0.18f, 0.18f, Quat.Euler(-25f, 0f, 0f)), Wood),
+            (MeshFactory.Box(new Vec3(0.04f, 0.42f, 0.04f)), Place(0f, -0.54f, 0.18f, Quat.Euler(25f, 0f, 0f)), Wood),
             (MeshFactory.Box(new Vec3(0.012f, 0.7f, 0.012f)), Place(0f, -0.36f, 0.08f), Tusk));
-        var hand = MeshFactory.Combine("Slinger Arm", (MeshFactory.Capsule(0.055f, 0.4f, 5, 1), Place(0f, -0.18f, 0f), Cloak));
+        var hand = Combine("Slinger Arm", armPart);
         return new EnemyRig(1.6f, 0.32f, new Vec3(0f, 1.0f, 0.45f), body,
             new Vec3(-0.1f, 0.45f, 0f), leg, new Vec3(0.1f, 0.45f, 0f), leg,
             new Vec3(-0.2f, 1.0f, 0f), arm, new Vec3(0.2f, 1.0f, 0f), hand,
@@ -115,13 +117,14 @@ internal static class EnemyModels
         var leg = Combine("Ironclad Leg",
             (MeshFactory.Box(new Vec3(0.22f, 0.55f, 0.26f)), Place(0f, -0.27f, 0f), DarkSteel),
             (MeshFactory.Box(new Vec3(0.24f, 0.08f, 0.32f)), Place(0f, -0.52f, 0.04f), Steel));
+        var armPart = (MeshFactory.Box(new Vec3(0.16f, 0.5f, 0.16f)), Place(0f, -0.24f, 0f), DarkSteel);
         var shieldArm = Combine("Ironclad Shield Arm",
-            (MeshFactory.Box(new Vec3(0.16f, 0.5f, 0.16f)), Place(0f, -0.24f, 0f), DarkSteel),
+            armPart,
             (MeshFactory.Box(new Vec3(0.08f, 0.72f, 0.56f)), Place(-0.12f, -0.36f, 0.14f), Shield),
             (MeshFactory.Sphere(0.09f, 5, 3), Place(-0.17f, -0.36f, 0.14f), Gold));
         var hammerArm = Combine("Ironclad Hammer Arm",
-            (MeshFactory.Box(new Vec3(0.16f, 0.5f, 0.16f)), Place(0f, -0.24f, 0f), DarkSteel),
-            (MeshFactory.Cylinder(0.04f, 0.8f, 5), MeshFactory.Place(new Vec3(0f, -0.48f, 0.3f), AlongZ, Vec3.one), Wood),
+            armPart,
+            (MeshFactory.Cylinder(0.04f, 0.8f, 5), Place(0f, -0.48f, 0.3f, AlongZ), Wood),
             (MeshFactory.Box(new Vec3(0.34f, 0.24f, 0.24f)), Place(0f, -0.48f, 0.7f), DarkSteel));
         return new EnemyRig(1.8f, 0.5f, new Vec3(0f, 1.1f, 0.5f), body,
             new Vec3(-0.18f, 0.56f, 0f), leg, new Vec3(0.18f, 0.56f, 0f), leg,
@@ -138,11 +141,12 @@ internal static class EnemyModels
             (MeshFactory.Box(new Vec3(0.4f, 0.07f, 0.1f)), Place(0f, 2.08f, 0.32f), DarkLeather),
             (MeshFactory.Cone(0.045f, 0.16f, 4), Place(0.1f, 1.9f, 0.36f), Tusk),
             (MeshFactory.Cone(0.045f, 0.16f, 4), Place(-0.1f, 1.9f, 0.36f), Tusk));
-        var leg = MeshFactory.Combine("Ogre Leg", (MeshFactory.Capsule(0.17f, 0.75f, 6, 2), Place(0f, -0.33f, 0f), OgreSkin));
-        var arm = MeshFactory.Combine("Ogre Arm", (MeshFactory.Capsule(0.15f, 0.85f, 6, 2), Place(0f, -0.38f, 0f), OgreSkin));
+        var leg = Combine("Ogre Leg", (MeshFactory.Capsule(0.17f, 0.75f, 6, 2), Place(0f, -0.33f, 0f), OgreSkin));
+        var armPart = (MeshFactory.Capsule(0.15f, 0.85f, 6, 2), Place(0f, -0.38f, 0f), OgreSkin);
+        var arm = Combine("Ogre Arm", armPart);
         var clubArm = Combine("Ogre Club Arm",
-            (MeshFactory.Capsule(0.15f, 0.85f, 6, 2), Place(0f, -0.38f, 0f), OgreSkin),
-            (MeshFactory.Cylinder(0.12f, 1.1f, 6), MeshFactory.Place(new Vec3(0f, -0.75f, 0.45f), AlongZ, Vec3.one), Wood),
+            armPart,
+            (MeshFactory.Cylinder(0.12f, 1.1f, 6), Place(0f, -0.75f, 0.45f, AlongZ), Wood),
             (MeshFactory.Sphere(0.24f, 6, 4), Place(0f, -0.75f, 1.0f), Wood));
         return new EnemyRig(2.3f, 0.7f, new Vec3(0f, 1.5f, 0.7f), body,
             new Vec3(-0.28f, 0.72f, 0f), leg, new Vec3(0.28f, 0.72f, 0f), leg,
@@ -151,6 +155,8 @@ internal static class EnemyModels
     }
 
     private static Matrix4x4 Place(float x, float y, float z) => MeshFactory.Place(new Vec3(x, y, z));
+
+    private static Matrix4x4 Place(float x, float y, float z, Quat rotation) => MeshFactory.Place(new Vec3(x, y, z), rotation, Vec3.one);
 
     private static Mesh Combine(string name, params (Mesh, Matrix4x4, Rgba)[] parts) => MeshFactory.Combine(name, parts);
 
