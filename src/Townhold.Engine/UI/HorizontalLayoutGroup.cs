@@ -72,7 +72,7 @@ public sealed class HorizontalLayoutGroup : Component
     {
         if (childControlWidth)
         {
-            var le = UiSystem.LayoutElementOf(child);
+            var le = UiSystem.PartOf<LayoutElement>(child);
             if (le is not null && le.preferredWidth >= 0f)
                 return le.preferredWidth;
         }
@@ -81,7 +81,7 @@ public sealed class HorizontalLayoutGroup : Component
 
     private static float PreferredHeight(RectTransform child)
     {
-        var le = UiSystem.LayoutElementOf(child);
+        var le = UiSystem.PartOf<LayoutElement>(child);
         if (le is not null && le.preferredHeight >= 0f)
             return le.preferredHeight;
         return OwnSize(child).y;

@@ -110,21 +110,12 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler
             onValueChanged.Invoke(v);
     }
 
-    private Image? FillImage()
-    {
-        var parts = fillRect!.parts;
-        for (var i = 0; i < parts.Count; i++)
-            if (parts[i] is Image image)
-                return image;
-        return null;
-    }
-
     internal void UpdateVisuals()
     {
         if (fillRect is null)
             return;
         var n = normalizedValue;
-        if (FillImage() is { type: ImageType.Filled } filled)
+        if (UiSystem.PartOf<Image>(fillRect) is { type: ImageType.Filled } filled)
         {
             filled.fillAmount = n;
             return;

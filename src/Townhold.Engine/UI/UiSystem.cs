@@ -46,12 +46,13 @@ public static class UiSystem
 
     internal static Canvas? CanvasOf(Entity e) => First<Canvas>(e);
 
-    internal static LayoutElement? LayoutElementOf(RectTransform rt)
+    /// <summary>The first live UI part of type <typeparamref name="T"/> on <paramref name="rt"/>'s entity.</summary>
+    internal static T? PartOf<T>(RectTransform rt) where T : Component
     {
         var parts = rt.parts;
         for (var i = 0; i < parts.Count; i++)
-            if (parts[i] is LayoutElement le)
-                return le;
+            if (parts[i] is T t)
+                return t;
         return null;
     }
 
@@ -333,7 +334,7 @@ public static class UiSystem
             if (!child.activeSelfFlag || child.isDestroyed)
                 continue;
             var crt = RectOf(child);
-            if (crt is null || LayoutElementOf(crt) is { ignoreLayout: true })
+            if (crt is null || PartOf<LayoutElement>(crt) is { ignoreLayout: true })
                 continue;
             arranged.Add(crt);
         }
