@@ -18,18 +18,11 @@ public sealed class Miner : Component
     /// <summary>Game time of the next extraction.</summary>
     private float _extractionDelay;
 
-    protected override void Start()
-        => _extractionDelay = Time.time + extractionDelay - GameRandom.Range(0f, extractionDelay);
+    protected override void Start() => _extractionDelay = ExtractionClock.First(extractionDelay);
 
-    // At most one payment per frame, and the next period counts from the paying frame: lost fractions of
-    // a frame are not made up.
     protected override void Update()
     {
-        float now = Time.time;
-        if (now > _extractionDelay)
-        {
+        if (ExtractionClock.Due(ref _extractionDelay, extractionDelay))
             EconomicalResources.IncreaseResources(new GameResources(0f, 0f, stoneMining));
-            _extractionDelay = now + extractionDelay;
-        }
     }
 }

@@ -15,16 +15,11 @@ public sealed class Sawmill : Component
     /// <summary>Game time of the next extraction.</summary>
     private float _extractionDelay;
 
-    protected override void Start()
-        => _extractionDelay = Time.time + extractionDelay - GameRandom.Range(0f, extractionDelay);
+    protected override void Start() => _extractionDelay = ExtractionClock.First(extractionDelay);
 
     protected override void Update()
     {
-        float now = Time.time;
-        if (now > _extractionDelay)
-        {
+        if (ExtractionClock.Due(ref _extractionDelay, extractionDelay))
             EconomicalResources.IncreaseResources(new GameResources(0f, woodExtraction, 0f));
-            _extractionDelay = now + extractionDelay;
-        }
     }
 }
