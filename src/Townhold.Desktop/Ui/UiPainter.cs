@@ -22,8 +22,6 @@ public static class UiPainter
     private static UiFonts? fonts;
     private static FontFace? regular;
     private static FontFace? bold;
-    private static Func<Vec3, Vec2?>? lastFunc;
-    private static IWorldProjector? lastFuncProjector;
 
     /// <summary>True between <see cref="Load"/> and <see cref="Unload"/>.</summary>
     public static bool isLoaded => fonts is not null;
@@ -47,28 +45,10 @@ public static class UiPainter
         textures = null;
         fonts = null;
         regular = bold = null;
-        lastFunc = null;
-        lastFuncProjector = null;
     }
 
     /// <summary>Draws the UI, projecting world-space canvases through the engine's main camera.</summary>
     public static void Draw() => Draw(mainCamera);
-
-    /// <summary>Draws the UI, projecting world-space canvases with <paramref name="worldToScreen"/> (engine screen pixels, origin bottom-left).</summary>
-    public static void Draw(Func<Vec3, Vec2?>? worldToScreen)
-    {
-        if (worldToScreen is null)
-        {
-            Draw((IWorldProjector?)null);
-            return;
-        }
-        if (!ReferenceEquals(worldToScreen, lastFunc))
-        {
-            lastFunc = worldToScreen;
-            lastFuncProjector = WorldProjectors.FromFunc(worldToScreen);
-        }
-        Draw(lastFuncProjector);
-    }
 
     /// <summary>Draws the UI; world-space canvases are skipped when <paramref name="projector"/> is null.</summary>
     public static void Draw(IWorldProjector? projector)
