@@ -60,47 +60,34 @@ public sealed class Graph : Component
     }
 
     /// <summary>Marks the given nodes as blocked; null entries (cells beyond the grid) are skipped.</summary>
-    public static void SetObstacle(Node?[] obstacleNodes)
-    {
-        foreach (var node in obstacleNodes)
-        {
-            if (node is not null)
-                Mark(node, true);
-        }
-        onObstacleUpdated?.Invoke();
-    }
+    public static void SetObstacle(Node?[] obstacleNodes) => Mark(obstacleNodes, true);
 
     /// <summary>Marks the nodes at the given points as blocked; points beyond the grid are skipped.</summary>
-    public static void SetObstacle(Int2[] obstaclePoints)
-    {
-        foreach (var point in obstaclePoints)
-        {
-            var node = GetNode(point.x, point.y);
-            if (node is not null)
-                Mark(node, true);
-        }
-        onObstacleUpdated?.Invoke();
-    }
+    public static void SetObstacle(Int2[] obstaclePoints) => Mark(obstaclePoints, true);
 
     /// <summary>Clears the obstacle mark of the given nodes; null entries are skipped.</summary>
-    public static void ResetObstacle(Node?[] obstacleNodes)
+    public static void ResetObstacle(Node?[] obstacleNodes) => Mark(obstacleNodes, false);
+
+    /// <summary>Clears the obstacle mark of the nodes at the given points; points beyond the grid are skipped.</summary>
+    public static void ResetObstacle(Int2[] obstaclePoints) => Mark(obstaclePoints, false);
+
+    private static void Mark(Node?[] nodesToMark, bool obstacle)
     {
-        foreach (var node in obstacleNodes)
+        foreach (var node in nodesToMark)
         {
             if (node is not null)
-                Mark(node, false);
+                Mark(node, obstacle);
         }
         onObstacleUpdated?.Invoke();
     }
 
-    /// <summary>Clears the obstacle mark of the nodes at the given points; points beyond the grid are skipped.</summary>
-    public static void ResetObstacle(Int2[] obstaclePoints)
+    private static void Mark(Int2[] points, bool obstacle)
     {
-        foreach (var point in obstaclePoints)
+        foreach (var point in points)
         {
             var node = GetNode(point.x, point.y);
             if (node is not null)
-                Mark(node, false);
+                Mark(node, obstacle);
         }
         onObstacleUpdated?.Invoke();
     }
