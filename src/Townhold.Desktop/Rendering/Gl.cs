@@ -28,7 +28,5 @@ internal static class Gl
 
     public static Color ToColor(Rgba c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
 
-    public static Vector3 ToVector(Vec3 v) => new(v.x, v.y, v.z);
-
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Townhold.Desktop.Rendering;
 using Townhold.Engine.UI;
 
 namespace Townhold.Desktop.Ui;
@@ -35,11 +36,11 @@ internal sealed class SpriteTextures : IDisposable
             scratch = new byte[pixels.Length * 4];
         for (var i = 0; i < pixels.Length; i++)
         {
-            var p = pixels[i];
-            scratch[(i * 4) + 0] = ScreenFrame.Byte(p.r);
-            scratch[(i * 4) + 1] = ScreenFrame.Byte(p.g);
-            scratch[(i * 4) + 2] = ScreenFrame.Byte(p.b);
-            scratch[(i * 4) + 3] = ScreenFrame.Byte(p.a);
+            var c = Gl.ToColor(pixels[i]);
+            scratch[(i * 4) + 0] = c.R;
+            scratch[(i * 4) + 1] = c.G;
+            scratch[(i * 4) + 2] = c.B;
+            scratch[(i * 4) + 3] = c.A;
         }
         Raylib.UpdateTexture(texture, scratch);
     }

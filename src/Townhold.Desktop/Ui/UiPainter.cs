@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Townhold.Desktop.Rendering;
 using Townhold.Engine;
 using Townhold.Engine.Rendering;
 using Townhold.Engine.UI;
@@ -109,7 +110,7 @@ public static class UiPainter
     private static void DrawItem(in UiDrawItem item)
     {
         var dest = ScreenFrame.ToWindow(item.rect);
-        var colour = ScreenFrame.ToColor(item.color);
+        var colour = Gl.ToColor(item.color);
         switch (item.kind)
         {
             case UiDrawKind.Rect:
