@@ -122,11 +122,7 @@ public sealed class EnemyFactory : Component
     public Vec3 GetFistWaveDirection()
     {
         if (currentDayIndex <= days.Length - 1 && days[currentDayIndex].waves.Length > 0)
-        {
-            var v = MapCentre - days[currentDayIndex].waves[0].spawnPoint;
-            float length = v.magnitude;
-            waveDirection = length > 0.00001f ? v / length : Vec3.zero;
-        }
+            waveDirection = (MapCentre - days[currentDayIndex].waves[0].spawnPoint).normalized;
         return waveDirection;
     }
 
