@@ -82,7 +82,7 @@ public sealed class Tower : Target, IDamageable
         if (healthBarTemplate is not null)
         {
             var canvas = CanvasGuidance.GetHPCanvas();
-            healthBar = Instantiate(healthBarTemplate, canvas.Exists() ? canvas!.transform : null);
+            healthBar = Instantiate(healthBarTemplate, canvas.Exists() ? canvas.transform : null);
             healthBar.SetInitialValue(strength);
         }
         currentStrength = strength;
@@ -107,16 +107,14 @@ public sealed class Tower : Target, IDamageable
         currentStrength -= damage;
         if (healthBar.Exists())
         {
-            healthBar!.SetValue(currentStrength);
+            healthBar.SetValue(currentStrength);
             healthBar.ShowHealthBar();
         }
         if (currentStrength <= 0f && !isDestroyed)
         {
             if (destroyEffect is not null)
                 Instantiate(destroyEffect, GetPosition(), Quat.identity);
-            RemoveHealthBar();
-            BuildManager.Instance?.RemoveTower(this);
-            onDestroyed?.Invoke();
+            DestroyTower();
             isDestroyed = true;
         }
         onAttacked?.Invoke();
@@ -127,7 +125,7 @@ public sealed class Tower : Target, IDamageable
     {
         currentStrength = MathF.Min(currentStrength + value, strength);
         if (healthBar.Exists())
-            healthBar!.SetValue(currentStrength);
+            healthBar.SetValue(currentStrength);
     }
 
     public void DestroyTower()
@@ -140,7 +138,7 @@ public sealed class Tower : Target, IDamageable
     public void RemoveHealthBar()
     {
         if (healthBar.Exists())
-            Destroy(healthBar!.entity);
+            Destroy(healthBar.entity);
     }
 
     /// <summary>Without an effect there is no sound either.</summary>
@@ -149,8 +147,8 @@ public sealed class Tower : Target, IDamageable
         if (!upgradeEffect.Exists())
             return;
         if (audioSource.Exists())
-            audioSource!.Play();
-        upgradeEffect!.Play();
+            audioSource.Play();
+        upgradeEffect.Play();
     }
 
     public Hero[] GetHeroes() => heroes;
