@@ -14,6 +14,8 @@ public abstract class Component : EngineObject
     internal bool enabledFlag = true;
     // True between a delivered OnEnable and the matching OnDisable.
     internal bool live;
+    // Started and live: the one flag the frame's update passes test. Kept by World wherever either changes.
+    internal bool runnable;
     internal ComponentCallbacks callbacks;
     internal int creationIndex;
 

@@ -116,6 +116,7 @@ internal static class World
         if (shouldBeLive == c.live)
             return;
         c.live = shouldBeLive;
+        c.runnable = shouldBeLive && c.started;
         if (shouldBeLive)
         {
             c.EngineEnable();
@@ -222,35 +223,38 @@ internal static class World
             }
             startQueue.RemoveAt(i);
             c.started = true;
+            c.runnable = c.live;
             Call(c, static x => x.CallStart());
         }
     }
 
-    public static void RunUpdates() => Run(updateList, static c => c.CallUpdate());
+    public static void RunUpdates() => Run<UpdatePass>(updateList);
 
-    public static void RunFixedUpdates() => Run(fixedList, static c => c.CallFixedUpdate());
+    public static void RunFixedUpdates() => Run<FixedUpdatePass>(fixedList);
 
-    public static void RunLateUpdates() => Run(lateList, static c => c.CallLateUpdate());
+    public static void RunLateUpdates() => Run<LateUpdatePass>(lateList);
 
-    private static void Run(List<Component> list, Action<Component> callback)
+    // The pass is a struct type argument, so each loop is compiled with its call inlined, with no delegate between.
+    private static void Run<TPass>(List<Component> list) where TPass : struct, IPass
     {
         // Components added during the pass wait for the next frame: they have not started yet.
         var count = list.Count;
         var handler = ExceptionHandler;
         for (var i = 0; i < count; i++)
         {
+            // A destroyed component was disabled first, so it is never runnable.
             var c = list[i];
-            if (c is null || !c.started || !c.live || c.isDestroyed)
+            if (!c.runnable)
                 continue;
             if (handler is null)
             {
-                callback(c);
+                default(TPass).Call(c);
             }
             else
             {
                 try
                 {
-                    callback(c);
+                    default(TPass).Call(c);
                 }
                 catch (Exception ex)
                 {
@@ -258,6 +262,26 @@ internal static class World
                 }
             }
         }
+    }
+
+    private interface IPass
+    {
+        void Call(Component c);
+    }
+
+    private readonly struct UpdatePass : IPass
+    {
+        public void Call(Component c) => c.CallUpdate();
+    }
+
+    private readonly struct FixedUpdatePass : IPass
+    {
+        public void Call(Component c) => c.CallFixedUpdate();
+    }
+
+    private readonly struct LateUpdatePass : IPass
+    {
+        public void Call(Component c) => c.CallLateUpdate();
     }
 
     public static void ProcessDelayedDestroys()
@@ -335,6 +359,7 @@ internal static class World
         if (c.live)
         {
             c.live = false;
+            c.runnable = false;
             c.EngineDisable();
             Call(c, static x => x.CallOnDisable());
         }
