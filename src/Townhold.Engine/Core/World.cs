@@ -21,6 +21,7 @@ internal static class World
     private static int entityCounter;
     private static int componentCounter;
     private static int holes;
+    private static int destroyedEntities;
 
     /// <summary>When set, an exception thrown by a callback is handed here and the frame goes on; otherwise it propagates.</summary>
     public static Action<Exception>? ExceptionHandler;
@@ -44,6 +45,7 @@ internal static class World
         entityCounter = 0;
         componentCounter = 0;
         holes = 0;
+        destroyedEntities = 0;
         ExceptionHandler = null;
     }
 
@@ -306,49 +308,76 @@ internal static class World
     {
         while (pendingDestroy.Count > 0)
         {
-            var batch = pendingDestroy.ToArray();
+            var batch = Snapshot(pendingDestroy, out var batchCount);
             pendingDestroy.Clear();
-            foreach (var obj in batch)
+            try
             {
-                if (obj.isDestroyed)
-                    continue;
-                if (obj is Entity e)
-                {
-                    e.transform.parent?.children.Remove(e.transform);
-                    DestroyTree(e);
-                }
-                else if (obj is Component c)
-                {
-                    if (c is Transform t)
-                    {
-                        t.entity.transform.parent?.children.Remove(t);
-                        DestroyTree(t.entity);
-                    }
-                    else
-                    {
-                        DestroyComponent(c);
-                        c.entityRef?.components.Remove(c);
-                    }
-                }
+                for (var i = 0; i < batchCount; i++)
+                    Destroy(batch[i]);
             }
+            finally
+            {
+                Release(batch);
+            }
+        }
+        if (destroyedEntities > 0)
+        {
+            entities.RemoveAll(static e => e.isDestroyed);
+            destroyedEntities = 0;
         }
         if (holes > 256)
             Compact();
     }
 
+    private static void Destroy(EngineObject obj)
+    {
+        if (obj.isDestroyed)
+            return;
+        if (obj is Entity e)
+        {
+            e.transform.parent?.children.Remove(e.transform);
+            DestroyTree(e);
+        }
+        else if (obj is Transform t)
+        {
+            t.entity.transform.parent?.children.Remove(t);
+            DestroyTree(t.entity);
+        }
+        else if (obj is Component c)
+        {
+            DestroyComponent(c);
+            c.entityRef?.components.Remove(c);
+        }
+    }
+
     private static void DestroyTree(Entity e)
     {
-        foreach (var child in e.transform.children.ToArray())
-            DestroyTree(child.entity);
-        foreach (var c in e.components.ToArray())
-            DestroyComponent(c);
+        var kids = Snapshot(e.transform.children, out var kidCount);
+        try
+        {
+            for (var i = 0; i < kidCount; i++)
+                DestroyTree(kids[i].entity);
+        }
+        finally
+        {
+            Release(kids);
+        }
+        var comps = Snapshot(e.components, out var compCount);
+        try
+        {
+            for (var i = 0; i < compCount; i++)
+                DestroyComponent(comps[i]);
+        }
+        finally
+        {
+            Release(comps);
+        }
         e.isDestroyed = true;
         e.destroyRequested = true;
         e.activeInHierarchyFlag = false;
         Scheduler.StopAllOf(e);
-        var index = entities.IndexOf(e);
-        if (index >= 0)
-            entities.RemoveAt(index);
+        // Taken out of the entity list in one sweep at the end of the flush, not one search per entity.
+        destroyedEntities++;
     }
 
     private static void DestroyComponent(Component c)
