@@ -120,7 +120,6 @@ public static class EnemyTemplates
         {
             weapon = root.AddComponent<MeleeWeapon>();
         }
-        weapon.isNoResist = true;
 
         var enemy = root.AddComponent<Enemy>();
         enemy._collider = collider;
