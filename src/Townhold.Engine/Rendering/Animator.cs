@@ -11,7 +11,7 @@ namespace Townhold.Engine.Rendering;
 public sealed class Animator : Component
 {
     private readonly Dictionary<string, AnimatorState> states = new();
-    private readonly Dictionary<(string path, Transform root), Transform?> parts = new();
+    private readonly Dictionary<string, Transform?> parts = new();
     private readonly Dictionary<string, Action> methods = new();
     private AnimatorState? current;
     private double stateTime;
@@ -238,10 +238,10 @@ public sealed class Animator : Component
         var root = transform;
         if (path.Length == 0)
             return root;
-        if (parts.TryGetValue((path, root), out var found) && found is not null && !found.isDestroyed && found.IsChildOf(root))
+        if (parts.TryGetValue(path, out var found) && found is not null && !found.isDestroyed && found.IsChildOf(root))
             return found;
         found = root.Find(path);
-        parts[(path, root)] = found;
+        parts[path] = found;
         return found;
     }
 }
