@@ -26,7 +26,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     public bool isPressed { get; private set; }
 
     /// <summary>The button's rectangle.</summary>
-    public RectTransform rectTransform => UiSystem.RectOf(entity) ?? entity.AddComponent<RectTransform>();
+    public RectTransform rectTransform => UiSystem.EnsureRect(entity);
 
     /// <summary>Whether a click would raise <see cref="onClick"/> now.</summary>
     public bool IsInteractable() => interactable && isActiveAndEnabled && UiSystem.GroupsAllowInteraction(entity);
@@ -34,8 +34,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     protected override void Awake()
     {
         targetGraphic ??= GetComponent<Graphic>();
-        if (UiSystem.RectOf(entity) is null)
-            entity.AddComponent<RectTransform>();
+        UiSystem.EnsureRect(entity);
     }
 
     private protected override void OnEngineEnable() => UiSystem.Attach(this);

@@ -35,7 +35,7 @@ public sealed class Canvas : Component
     internal int enableOrder;
 
     /// <summary>The canvas's own rectangle.</summary>
-    public RectTransform rectTransform => UiSystem.RectOf(entity) ?? entity.AddComponent<RectTransform>();
+    public RectTransform rectTransform => UiSystem.EnsureRect(entity);
 
     /// <summary>Pixels per canvas unit: 1 in world space, the reference scale on an overlay.</summary>
     public float scaleFactor
@@ -67,8 +67,7 @@ public sealed class Canvas : Component
 
     protected override void Awake()
     {
-        if (UiSystem.RectOf(entity) is null)
-            entity.AddComponent<RectTransform>();
+        UiSystem.EnsureRect(entity);
         entity.layer = Layers.UI;
     }
 

@@ -16,15 +16,14 @@ public abstract class Graphic : Component
     internal Rgba stateTint = Rgba.white;
 
     /// <summary>The graphic's rectangle (created with the graphic when the entity had none).</summary>
-    public RectTransform rectTransform => UiSystem.RectOf(entity) ?? entity.AddComponent<RectTransform>();
+    public RectTransform rectTransform => UiSystem.EnsureRect(entity);
 
     /// <summary>The colour drawn, before the canvas groups' opacity: <see cref="color"/> times a button's tint.</summary>
     public Rgba drawnColor => color * stateTint;
 
     protected override void Awake()
     {
-        if (UiSystem.RectOf(entity) is null)
-            entity.AddComponent<RectTransform>();
+        UiSystem.EnsureRect(entity);
     }
 
     private protected override void OnEngineEnable() => UiSystem.Attach(this);

@@ -46,6 +46,9 @@ public static class UiSystem
 
     internal static Canvas? CanvasOf(Entity e) => First<Canvas>(e);
 
+    /// <summary>The entity's rectangle, added when it has none.</summary>
+    internal static RectTransform EnsureRect(Entity e) => RectOf(e) ?? e.AddComponent<RectTransform>();
+
     /// <summary>The first live UI part of type <typeparamref name="T"/> on <paramref name="rt"/>'s entity.</summary>
     internal static T? PartOf<T>(RectTransform rt) where T : Component
     {
