@@ -56,7 +56,7 @@ internal struct SeparationGrid
                 maxRadius = r;
             var p = position[i];
             // Comparisons are false for NaN, and infinities widen the bounds: both are left out below.
-            if (!IsFinite(p.x) || !IsFinite(p.z))
+            if (!IsPlaced(p))
                 continue;
             if (p.x < loX) loX = p.x;
             if (p.x > hiX) hiX = p.x;
@@ -102,7 +102,7 @@ internal struct SeparationGrid
         for (int i = 0; i < count; i++)
         {
             var p = position[i];
-            if (!IsFinite(p.x) || !IsFinite(p.z))
+            if (!IsPlaced(p))
             {
                 cellOf[i] = -1;
                 continue;
@@ -139,7 +139,7 @@ internal struct SeparationGrid
     }
 
     /// <summary>Whether a unit at <paramref name="p"/> has a cell.</summary>
-    public static bool IsPlaced(Vec3 p) => IsFinite(p.x) && IsFinite(p.z);
+    public static bool IsPlaced(Vec3 p) => float.IsFinite(p.x) && float.IsFinite(p.z);
 
     /// <summary>The columns that a unit at <paramref name="x"/> reaches with radius <paramref name="r"/>.</summary>
     public readonly void ColumnsWithin(float x, float r, out int first, out int last)
@@ -163,6 +163,4 @@ internal struct SeparationGrid
 
     // Truncation is the floor here: anything below 0 is clamped to the first cell anyway.
     private static int Clamp(double cell, int cells) => (int)Math.Clamp(cell, 0.0, cells - 1);
-
-    private static bool IsFinite(float f) => float.IsFinite(f);
 }
