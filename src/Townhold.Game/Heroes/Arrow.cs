@@ -53,9 +53,6 @@ public sealed class Arrow : Component
     /// <summary>Called once per flight, on arrival, with the projectile and the last point of its flight.</summary>
     public event ReachedHandler? reachedCallback;
 
-    /// <summary>Whether any hit handler is attached.</summary>
-    public bool HasReachedHandlers => reachedCallback is not null;
-
     protected override void Awake()
     {
         _transform = transform;
