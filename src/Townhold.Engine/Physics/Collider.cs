@@ -51,7 +51,7 @@ public abstract class Collider : Component, IRosterMember
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
     {
         hit = default;
-        if (ray.direction.sqrMagnitude < 0.5f || !(maxDistance >= 0f))
+        if (!Physics.CanCast(ray, maxDistance))
             return false;
         if (!IntersectRay(ray.origin, ray.direction, out var distance, out var point, out var normal) || distance > maxDistance)
             return false;

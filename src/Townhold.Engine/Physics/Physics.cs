@@ -174,7 +174,8 @@ public static class Physics
     private static bool Touches(Collider c, Vec3 center, float limit2, int layerMask)
         => Sees(c, layerMask) && (c.ClosestPoint(center) - center).sqrMagnitude <= limit2;
 
-    private static bool CanCast(Ray ray, float maxDistance)
+    /// <summary>A ray with a direction and a distance that is not negative (nor NaN) can hit something.</summary>
+    internal static bool CanCast(Ray ray, float maxDistance)
         => ray.direction.sqrMagnitude > 0.5f && maxDistance >= 0f;
 
     [ResetOnProgramStart]
