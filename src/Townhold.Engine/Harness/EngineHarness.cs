@@ -43,13 +43,7 @@ public sealed class EngineHarness : IDisposable
         return this;
     }
 
-    public EngineHarness LoadScene(string name)
-    {
-        var i = SceneManager.IndexOf(name);
-        if (i < 0)
-            throw new ArgumentException($"No scene named \"{name}\" in the build list.", nameof(name));
-        return LoadScene(i);
-    }
+    public EngineHarness LoadScene(string name) => LoadScene(SceneManager.IndexOfListed(name));
 
     /// <summary>Runs a block of creation code as one build, so callbacks run after all of it, like a scene builder's.</summary>
     public T Build<T>(Func<T> create)

@@ -38,12 +38,15 @@ public static class SceneManager
     }
 
     /// <summary>Loads the named scene at the end of the frame.</summary>
-    public static void LoadScene(string name)
+    public static void LoadScene(string name) => pendingIndex = IndexOfListed(name);
+
+    /// <summary>The build index of the named scene; throws when the build list has no such scene.</summary>
+    internal static int IndexOfListed(string name)
     {
         var i = IndexOf(name);
         if (i < 0)
             throw new ArgumentException($"No scene named \"{name}\" in the build list.", nameof(name));
-        pendingIndex = i;
+        return i;
     }
 
     internal static bool HasPendingLoad => pendingIndex >= 0;
