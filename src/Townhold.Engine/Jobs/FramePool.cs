@@ -43,7 +43,9 @@ internal sealed class FramePool<T> : IFramePool
             {
                 array = free[^1];
                 free.RemoveAt(free.Count - 1);
-                Array.Clear(array);
+                // Arrays holding references were cleared when they came back.
+                if (!RuntimeHelpers.IsReferenceOrContainsReferences<T>())
+                    Array.Clear(array);
             }
             else
             {
