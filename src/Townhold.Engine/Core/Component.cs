@@ -17,7 +17,6 @@ public abstract class Component : EngineObject
     // Started and live: the one flag the frame's update passes test. Kept by World wherever either changes.
     internal bool runnable;
     internal ComponentCallbacks callbacks;
-    internal int creationIndex;
 
     /// <summary>The entity this component belongs to.</summary>
     public Entity entity => entityRef ?? throw new InvalidOperationException($"{GetType().Name} is not on an entity.");

@@ -11,7 +11,6 @@ public sealed class Entity : EngineObject
     internal bool keepOnLoad;
     internal bool activeSelfFlag = true;
     internal bool activeInHierarchyFlag = true;
-    internal readonly int creationIndex;
 
     /// <summary>Creates an active entity at the origin, under <paramref name="parent"/> when given.</summary>
     public Entity(string name = "Entity", Transform? parent = null)
@@ -20,7 +19,7 @@ public sealed class Entity : EngineObject
         transform = new Transform();
         transform.entityRef = this;
         components.Add(transform);
-        creationIndex = World.RegisterEntity(this);
+        World.RegisterEntity(this);
         if (parent is not null)
             transform.SetParent(parent, false);
     }

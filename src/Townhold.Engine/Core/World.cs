@@ -18,17 +18,11 @@ internal static class World
     private static readonly List<EngineObject> pendingDestroy = new(64);
     private static readonly List<(EngineObject obj, double at)> delayedDestroy = new();
     private static int buildDepth;
-    private static int entityCounter;
-    private static int componentCounter;
     private static int holes;
     private static int destroyedEntities;
 
     /// <summary>When set, an exception thrown by a callback is handed here and the frame goes on; otherwise it propagates.</summary>
     public static Action<Exception>? ExceptionHandler;
-
-    public static int EntityCount => entities.Count;
-
-    public static IReadOnlyList<Entity> Entities => entities;
 
     internal static void Reset()
     {
@@ -42,22 +36,15 @@ internal static class World
         pendingDestroy.Clear();
         delayedDestroy.Clear();
         buildDepth = 0;
-        entityCounter = 0;
-        componentCounter = 0;
         holes = 0;
         destroyedEntities = 0;
         ExceptionHandler = null;
     }
 
-    public static int RegisterEntity(Entity e)
-    {
-        entities.Add(e);
-        return entityCounter++;
-    }
+    public static void RegisterEntity(Entity e) => entities.Add(e);
 
     public static void RegisterComponent(Component c)
     {
-        c.creationIndex = componentCounter++;
         allComponents.Add(c);
         c.callbacks = CallbackTable.For(c.GetType());
         if ((c.callbacks & ComponentCallbacks.Update) != 0)
@@ -86,8 +73,6 @@ internal static class World
                 Wake(c);
         }
     }
-
-    public static bool IsBuilding => buildDepth > 0;
 
     // Awake runs the first time the component's entity is active; OnEnable follows when the component is enabled.
     private static void Wake(Component c)
@@ -454,7 +439,4 @@ internal static class World
                 list.Add(t);
         return list;
     }
-
-    /// <summary>Every live component in creation order, for engine systems that walk a kind each frame.</summary>
-    public static List<Component> AllComponents => allComponents;
 }

@@ -29,9 +29,6 @@ public abstract class Collider : Component, IRosterMember
         set => slot = value;
     }
 
-    /// <summary>True while the collider is in the physics world.</summary>
-    internal bool registered => slot >= 0;
-
     /// <summary>The body of this entity or of its nearest ancestor that has one; null when there is none.</summary>
     public Body? attachedBody => entityRef?.GetComponentInParent<Body>();
 

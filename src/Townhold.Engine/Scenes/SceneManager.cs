@@ -49,8 +49,6 @@ public static class SceneManager
         return i;
     }
 
-    internal static bool HasPendingLoad => pendingIndex >= 0;
-
     internal static void ApplyPendingLoad()
     {
         if (pendingIndex < 0)
