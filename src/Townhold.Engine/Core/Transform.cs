@@ -92,9 +92,8 @@ public sealed class Transform : Component
             return;
         if (newParent is not null && newParent.IsChildOf(this))
             throw new InvalidOperationException("A transform cannot become a child of its own descendant.");
-        var worldPos = position;
-        var worldRot = rotation;
-        var worldScale = lossyScale;
+        // The world place is read before the move, and only when it is to be kept.
+        var (worldPos, worldRot, worldScale) = worldPositionStays ? (position, rotation, lossyScale) : default;
         parentRef?.children.Remove(this);
         parentRef = newParent;
         newParent?.children.Add(this);
