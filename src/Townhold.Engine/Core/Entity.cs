@@ -51,8 +51,14 @@ public sealed class Entity : EngineObject
         if (activeSelfFlag == value || isDestroyed)
             return;
         activeSelfFlag = value;
-        var parentActive = transform.parent is null || transform.parent.entity.activeInHierarchyFlag;
-        World.PropagateActive(this, parentActive && value);
+        RefreshActiveInHierarchy();
+    }
+
+    /// <summary>Brings the hierarchy flag of this entity and its children in line with its own flag and its parent's.</summary>
+    internal void RefreshActiveInHierarchy()
+    {
+        var parent = transform.parent;
+        World.PropagateActive(this, activeSelfFlag && (parent is null || parent.entity.activeInHierarchyFlag));
     }
 
     /// <summary>Adds a component. Outside a scene or template build its Awake and OnEnable run at once.</summary>

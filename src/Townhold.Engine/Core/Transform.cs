@@ -105,9 +105,7 @@ public sealed class Transform : Component
             localScl = new Vec3(Div(worldScale.x, ps.x), Div(worldScale.y, ps.y), Div(worldScale.z, ps.z));
         }
         Touch();
-        var e = entity;
-        var parentActive = newParent is null || newParent.entity.activeInHierarchyFlag;
-        World.PropagateActive(e, parentActive && e.activeSelfFlag);
+        entity.RefreshActiveInHierarchy();
     }
 
     private static float Div(float a, float b) => b == 0f ? 0f : a / b;
