@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Runtime.InteropServices;
 
 namespace Townhold.Engine;
 
@@ -225,13 +226,14 @@ internal static class World
     private static void Run<TPass>(List<Component> list) where TPass : struct, IPass
     {
         // Components added during the pass wait for the next frame: they have not started yet.
-        var count = list.Count;
+        // The span is the list's array as it stands now; a list that grows in the pass moves to a new array
+        // and leaves this one, with the components counted here, as it was.
+        var span = CollectionsMarshal.AsSpan(list);
         var handler = ExceptionHandler;
-        for (var i = 0; i < count; i++)
+        foreach (var c in span)
         {
             // A destroyed component was disabled first, so it is never runnable.
-            var c = list[i];
-            if (!c.runnable)
+            if (c is not { runnable: true })
                 continue;
             if (handler is null)
             {
