@@ -68,10 +68,17 @@ internal static class World
             return;
         while (awakeQueue.Count > 0)
         {
-            var batch = awakeQueue.ToArray();
+            var batch = Snapshot(awakeQueue, out var batchCount);
             awakeQueue.Clear();
-            foreach (var c in batch)
-                Wake(c);
+            try
+            {
+                for (var i = 0; i < batchCount; i++)
+                    Wake(batch[i]);
+            }
+            finally
+            {
+                Release(batch);
+            }
         }
     }
 
