@@ -25,29 +25,8 @@ public static class Jobs
     public static void ParallelFor<TJob>(int count, ref TJob job, int minChunkSize = DefaultMinChunkSize)
         where TJob : struct, IJobParallelFor
     {
-        ArgumentOutOfRangeException.ThrowIfNegative(count);
-        if (count == 0)
-            return;
-
-        WorkerPool.Plan(count, minChunkSize, out int chunkSize, out int chunkCount);
-        if (chunkCount == 1 || !WorkerPool.TryAcquire())
-        {
-            var copy = job;
-            for (int i = 0; i < count; i++)
-                copy.Execute(i);
-            return;
-        }
-
-        IndexSlot<TJob>.Job = job;
-        try
-        {
-            WorkerPool.Shared.Run(IndexSlot<TJob>.Body, count, chunkSize, chunkCount);
-        }
-        finally
-        {
-            IndexSlot<TJob>.Job = default;
-            WorkerPool.Release();
-        }
+        var ranges = new EachIndex<TJob> { job = job };
+        ParallelForRange(count, ref ranges, minChunkSize);
     }
 
     /// <summary>Runs <c>job.Execute(start, end)</c> over consecutive ranges that together cover 0 to
@@ -109,17 +88,18 @@ public static class Jobs
         }
     }
 
-    private static class IndexSlot<TJob>
+    // Runs a per-index job as a range job, so both forms share one way onto the workers.
+    private struct EachIndex<TJob> : IJobParallelForRange
         where TJob : struct, IJobParallelFor
     {
-        public static TJob Job;
+        public TJob job;
 
-        public static readonly Action<int, int> Body = static (start, end) =>
+        public void Execute(int start, int end)
         {
-            var job = Job;
+            var copy = job;
             for (int i = start; i < end; i++)
-                job.Execute(i);
-        };
+                copy.Execute(i);
+        }
     }
 
     private static class RangeSlot<TJob>
