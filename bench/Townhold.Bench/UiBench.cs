@@ -50,7 +50,7 @@ public class UiBench
     {
         StaticState.ResetAll();
         var canvas = BuildCanvas();
-        UiSystem.RunLayout();
+        UiLayout.RunLayout();
         // The same rectangles and anchors, copied into flat arrays.
         var nodes = canvas.nodes;
         var index = new Dictionary<RectTransform, int>();
@@ -80,17 +80,17 @@ public class UiBench
     {
         Move();
         EngineLoop.RunFrame(FrameTime);
-        UiSystem.CollectDrawList(drawList);
+        UiDrawList.Collect(drawList);
         return drawList.Count + nodeCount;
     }
 
     [Benchmark]
-    public void LayoutOnly() => UiSystem.RunLayout();
+    public void LayoutOnly() => UiLayout.RunLayout();
 
     [Benchmark]
     public int DrawListOnly()
     {
-        UiSystem.CollectDrawList(drawList);
+        UiDrawList.Collect(drawList);
         return drawList.Count;
     }
 
@@ -152,7 +152,7 @@ public class UiBench
         {
             Move();
             EngineLoop.RunFrame(FrameTime);
-            UiSystem.CollectDrawList(drawList);
+            UiDrawList.Collect(drawList);
         }
     }
 
@@ -195,7 +195,7 @@ public class UiBench
         var filler = 0;
         while (CountRects(canvas) < WidgetCount)
             UiFactory.CreateImage($"Filler{filler++}", canvas.transform, new Rgba(1f, 1f, 1f, 0.1f)).rectTransform.Anchor(new Vec2(0.1f, 0.9f), Vec2.zero, new Vec2(20f, 20f));
-        UiSystem.RunLayout();
+        UiLayout.RunLayout();
         return canvas;
     }
 

@@ -24,7 +24,7 @@ internal sealed class AutoPlay(TextWriter errors)
         {
             case 0:
                 var play = World.FindObjectOfType<InitialScreen>(false)?.playButton;
-                if (play is null || !UiSystem.IsVisible(play))
+                if (play is null || !UiLayout.IsVisible(play))
                 {
                     errors.WriteLine("Townhold: --autoplay found no Play button in this scene.");
                     state = 2;

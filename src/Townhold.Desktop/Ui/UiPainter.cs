@@ -56,7 +56,7 @@ public static class UiPainter
     {
         if (!isLoaded)
             Load();
-        UiSystem.CollectDrawList(items);
+        UiDrawList.Collect(items);
         var clipOn = false;
         var clip = default(EngineRect);
         var anchorKnown = false;

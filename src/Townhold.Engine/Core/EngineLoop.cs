@@ -21,12 +21,12 @@ public static class EngineLoop
         Time.Advance(realDeltaTime);
         RunFixedSteps();
         World.RunStarts();
-        UiSystem.DispatchInput();
+        UiInput.DispatchInput();
         World.RunUpdates();
         World.ProcessDelayedDestroys();
         Scheduler.RunDue();
         World.RunLateUpdates();
-        UiSystem.Layout();
+        UiLayout.Layout();
         draw?.Invoke();
         EndFrame();
     }

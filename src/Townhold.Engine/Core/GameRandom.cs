@@ -99,18 +99,6 @@ public static class GameRandom
         }
     }
 
-    /// <summary>A point on the unit sphere, uniformly.</summary>
-    public static Vec3 onUnitSphere
-    {
-        get
-        {
-            var z = Range(-1f, 1f);
-            var angle = Range(0f, MathF.PI * 2f);
-            var r = MathF.Sqrt(Math.Max(0f, 1f - (z * z)));
-            return new Vec3(MathF.Cos(angle) * r, MathF.Sin(angle) * r, z);
-        }
-    }
-
     [ResetOnProgramStart]
     internal static void ResetStatics() => Seed(1);
 }

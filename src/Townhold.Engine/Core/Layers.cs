@@ -17,13 +17,8 @@ public static class Layers
 
     static Layers() => ResetStatics();
 
-    /// <summary>Names a layer; scenes may add their own in the free slots.</summary>
-    public static void Define(int layer, string name) => names[layer] = name;
-
     /// <summary>The index of the named layer, or -1.</summary>
     public static int NameToLayer(string name) => Array.IndexOf(names, name);
-
-    public static string LayerToName(int layer) => layer is >= 0 and < 32 ? names[layer] ?? "" : "";
 
     /// <summary>A mask of the named layers; unknown names are skipped.</summary>
     public static int GetMask(params string[] layerNames)

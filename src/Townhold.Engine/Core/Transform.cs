@@ -38,9 +38,6 @@ public sealed class Transform : Component
 
     public Transform GetChild(int index) => children[index];
 
-    /// <summary>The children in order (read-only view).</summary>
-    public IReadOnlyList<Transform> Children => children;
-
     /// <summary>The direct child with this name, or a descendant when the name is a path "a/b".</summary>
     public Transform? Find(string path)
     {

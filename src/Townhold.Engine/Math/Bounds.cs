@@ -62,23 +62,8 @@ public struct Bounds : IEquatable<Bounds>
         Encapsulate(bounds.max);
     }
 
-    /// <summary>Grows the box by <paramref name="amount"/> in total along each axis (half on each side).</summary>
-    public void Expand(float amount) => extents += new Vec3(amount, amount, amount) * 0.5f;
-
     /// <summary>The point of the box nearest to <paramref name="point"/>; the point itself when it is inside.</summary>
     public readonly Vec3 ClosestPoint(Vec3 point) => Vec3.Min(Vec3.Max(point, min), max);
-
-    /// <summary>The squared distance from <paramref name="point"/> to the box; 0 inside.</summary>
-    public readonly float SqrDistance(Vec3 point) => (ClosestPoint(point) - point).sqrMagnitude;
-
-    /// <summary>True when the two boxes touch or overlap.</summary>
-    public readonly bool Intersects(Bounds other)
-    {
-        Vec3 lo = min, hi = max, olo = other.min, ohi = other.max;
-        return lo.x <= ohi.x && hi.x >= olo.x
-            && lo.y <= ohi.y && hi.y >= olo.y
-            && lo.z <= ohi.z && hi.z >= olo.z;
-    }
 
     /// <summary>
     /// True when <paramref name="ray"/> hits the box; <paramref name="distance"/> is how far along the ray it enters

@@ -68,13 +68,6 @@ public static class Mathx
     public static float Repeat(float t, float length) =>
         Clamp(t - MathF.Floor(t / length) * length, 0f, length);
 
-    /// <summary>Bounces <paramref name="t"/> back and forth between 0 and length.</summary>
-    public static float PingPong(float t, float length)
-    {
-        t = Repeat(t, length * 2f);
-        return length - MathF.Abs(t - length);
-    }
-
     /// <summary>The shortest signed difference from one angle to another, in degrees within (-180, 180].</summary>
     public static float DeltaAngle(float current, float target)
     {
@@ -90,9 +83,6 @@ public static class Mathx
         if (-maxDelta < delta && delta < maxDelta) return target;
         return MoveTowards(current, current + delta, maxDelta);
     }
-
-    /// <summary>Lerps between angles in degrees the short way round, t clamped.</summary>
-    public static float LerpAngle(float a, float b, float t) => a + DeltaAngle(a, b) * Clamp01(t);
 
     /// <summary>Hermite interpolation between <paramref name="from"/> and <paramref name="to"/>, t clamped.</summary>
     public static float SmoothStep(float from, float to, float t)

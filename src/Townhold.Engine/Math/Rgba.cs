@@ -32,8 +32,6 @@ public struct Rgba : IEquatable<Rgba>
     /// <summary>The warm yellow that authored colours expect, not pure (1, 1, 0).</summary>
     public static Rgba yellow => new(1f, 235f / 255f, 4f / 255f, 1f);
     public static Rgba gray => new(0.5f, 0.5f, 0.5f, 1f);
-    public static Rgba cyan => new(0f, 1f, 1f, 1f);
-    public static Rgba magenta => new(1f, 0f, 1f, 1f);
 
     /// <summary>The same colour with alpha replaced.</summary>
     public readonly Rgba WithAlpha(float alpha) => new(r, g, b, alpha);

@@ -105,9 +105,6 @@ public struct Vec2 : IEquatable<Vec2>, IFormattable
     public static float SignedAngle(Vec2 from, Vec2 to) =>
         Angle(from, to) * Mathx.Sign(from.x * to.y - from.y * to.x);
 
-    /// <summary>The vector turned 90° counter-clockwise.</summary>
-    public static Vec2 Perpendicular(Vec2 direction) => new(-direction.y, direction.x);
-
     public static Vec2 Min(Vec2 a, Vec2 b) => new(MathF.Min(a.x, b.x), MathF.Min(a.y, b.y));
 
     public static Vec2 Max(Vec2 a, Vec2 b) => new(MathF.Max(a.x, b.x), MathF.Max(a.y, b.y));

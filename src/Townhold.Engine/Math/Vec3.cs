@@ -137,9 +137,6 @@ public struct Vec3 : IEquatable<Vec3>, IFormattable
     /// <summary>The part of <paramref name="vector"/> that lies in the plane with normal <paramref name="planeNormal"/>.</summary>
     public static Vec3 ProjectOnPlane(Vec3 vector, Vec3 planeNormal) => vector - Project(vector, planeNormal);
 
-    /// <summary>Mirrors <paramref name="inDirection"/> off the plane with normal <paramref name="inNormal"/>.</summary>
-    public static Vec3 Reflect(Vec3 inDirection, Vec3 inNormal) => inDirection - 2f * Dot(inNormal, inDirection) * inNormal;
-
     public static Vec3 Min(Vec3 a, Vec3 b) => new(MathF.Min(a.x, b.x), MathF.Min(a.y, b.y), MathF.Min(a.z, b.z));
 
     public static Vec3 Max(Vec3 a, Vec3 b) => new(MathF.Max(a.x, b.x), MathF.Max(a.y, b.y), MathF.Max(a.z, b.z));

@@ -68,12 +68,6 @@ public sealed class Body : Component, IRosterMember
         set => transform.rotation = value;
     }
 
-    /// <summary>Puts the body at <paramref name="target"/> at once (no sweep: nothing is in the way of a body).</summary>
-    public void MovePosition(Vec3 target) => position = target;
-
-    /// <summary>Turns the body to <paramref name="target"/> at once.</summary>
-    public void MoveRotation(Quat target) => rotation = target;
-
     /// <summary>Changes the velocity as <paramref name="mode"/> says; a kinematic body ignores it.</summary>
     public void AddForce(Vec3 force, ForceMode mode = ForceMode.Force)
     {

@@ -33,9 +33,6 @@ public static class Physics
     /// <summary>Colliders in the physics world now.</summary>
     public static int colliderCount => colliders.Count;
 
-    /// <summary>Bodies in the physics world now.</summary>
-    public static int bodyCount => bodies.Count;
-
     /// <summary>
     /// Every collider on a layer of <paramref name="layerMask"/> whose shape touches or intersects the sphere:
     /// its closest point to <paramref name="center"/> lies at a distance of at most <paramref name="radius"/>

@@ -52,9 +52,6 @@ public sealed class Camera : Component
         }
     }
 
-    /// <summary>Every enabled camera, in the order they were enabled.</summary>
-    public static IReadOnlyList<Camera> allCameras => enabledCameras;
-
     /// <summary>Fills <paramref name="output"/> (cleared first) with the enabled cameras in drawing order.</summary>
     public static void GetDrawOrder(List<Camera> output)
     {

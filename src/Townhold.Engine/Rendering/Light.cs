@@ -29,16 +29,6 @@ public sealed class Light : Component
     /// <summary>The light the renderer uses: the first enabled one, or null.</summary>
     public static Light? main => lights.Count > 0 ? lights[0] : null;
 
-    /// <summary>
-    /// How much light a face with normal <paramref name="normal"/> receives: ambient plus the rays it faces,
-    /// per channel (the same sum the renderer's shader makes).
-    /// </summary>
-    public Rgba Illuminate(Vec3 normal)
-    {
-        var facing = MathF.Max(0f, -Vec3.Dot(normal.normalized, direction.normalized)) * intensity;
-        return new Rgba(ambient.r + color.r * facing, ambient.g + color.g * facing, ambient.b + color.b * facing, 1f);
-    }
-
     private protected override void OnEngineEnable() => lights.Add(this);
 
     private protected override void OnEngineDisable() => lights.Remove(this);

@@ -14,7 +14,7 @@ public static class EventSystem
     /// enabled overlay canvas (one that takes touches, not under a canvas group that lets them through) when the
     /// UI took the frame's touches. Before that point in a frame, it answers for the previous frame.
     /// </summary>
-    public static bool IsPointerOverUI(int fingerId) => UiSystem.PointerFor(fingerId) is { overUI: true };
+    public static bool IsPointerOverUI(int fingerId) => UiInput.PointerFor(fingerId) is { overUI: true };
 
     /// <summary>True when <paramref name="touch"/> lay over the UI (see <see cref="IsPointerOverUI(int)"/>).</summary>
     public static bool IsPointerOverUI(Touch touch) => IsPointerOverUI(touch.fingerId);
@@ -24,13 +24,13 @@ public static class EventSystem
     /// Stricter than <see cref="IsPointerOverUI(int)"/>: a drag that starts on a panel item stays the UI's when it
     /// moves over the map.
     /// </summary>
-    public static bool IsTouchTakenByUI(int fingerId) => UiSystem.PointerFor(fingerId) is { } p && (p.overUI || p.pressedOnUI);
+    public static bool IsTouchTakenByUI(int fingerId) => UiInput.PointerFor(fingerId) is { } p && (p.overUI || p.pressedOnUI);
 
     /// <summary>The UI's view of a finger, or null when it is not touching (or lifted before this frame).</summary>
-    public static PointerEventData? GetPointer(int fingerId) => UiSystem.PointerFor(fingerId);
+    public static PointerEventData? GetPointer(int fingerId) => UiInput.PointerFor(fingerId);
 
     /// <summary>The topmost graphic that takes touches at a screen point, as of the latest layout.</summary>
-    public static RaycastResult Raycast(Vec2 screenPoint) => UiSystem.Raycast(screenPoint);
+    public static RaycastResult Raycast(Vec2 screenPoint) => UiInput.Raycast(screenPoint);
 
     [ResetOnProgramStart]
     internal static void ResetStatics() => dragThreshold = 10f;

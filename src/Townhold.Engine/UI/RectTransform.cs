@@ -193,7 +193,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>True when the last layout pass drew this rectangle (active, under an enabled canvas).</summary>
-    internal bool laidOut => layoutStamp == UiSystem.layoutStamp && layoutStamp != 0;
+    internal bool laidOut => layoutStamp == UiLayout.layoutStamp && layoutStamp != 0;
 
     private Vec2 LocalSize()
     {
@@ -254,22 +254,22 @@ public sealed class RectTransform : Component
         switch (Kind(out var own))
         {
             case PlaceKind.OverlayRoot:
-                UiSystem.PlaceOverlayRoot(own!, out px, out unit);
+                UiLayout.PlaceOverlayRoot(own!, out px, out unit);
                 world = false;
                 anchor = Vec3.zero;
                 return;
             case PlaceKind.WorldRoot:
             case PlaceKind.Billboard:
-                UiSystem.PlaceBillboard(this, out px, out unit);
+                UiLayout.PlaceBillboard(this, out px, out unit);
                 world = true;
                 anchor = transform.position;
                 return;
             case PlaceKind.Child:
                 parentRect!.Compute(out var ppx, out var punit, out world, out anchor);
-                UiSystem.Place(this, ppx, punit, out px, out unit);
+                UiLayout.Place(this, ppx, punit, out px, out unit);
                 return;
             default:
-                UiSystem.Place(this, new Rect(0f, 0f, Screen.width, Screen.height), Vec2.one, out px, out unit);
+                UiLayout.Place(this, new Rect(0f, 0f, Screen.width, Screen.height), Vec2.one, out px, out unit);
                 world = false;
                 anchor = Vec3.zero;
                 return;

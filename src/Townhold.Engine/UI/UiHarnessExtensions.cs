@@ -9,7 +9,7 @@ public static class UiHarnessExtensions
     public static Vec2 ScreenCentreOf(this EngineHarness h, RectTransform rt)
     {
         ArgumentNullException.ThrowIfNull(h);
-        UiSystem.RunLayout();
+        UiLayout.RunLayout();
         if (!rt.laidOut)
             throw new InvalidOperationException($"{rt.entity.name} is not on an enabled canvas, or is inactive.");
         if (rt.layoutWorld)
@@ -24,11 +24,11 @@ public static class UiHarnessExtensions
     public static void ClickButton(this EngineHarness h, Button button)
     {
         ArgumentNullException.ThrowIfNull(button);
-        if (!UiSystem.IsVisible(button))
+        if (!UiLayout.IsVisible(button))
             throw new InvalidOperationException($"Button {button.entity.name} is not shown.");
         var at = h.ScreenCentreOf(button.rectTransform);
-        var hit = UiSystem.Raycast(at);
-        if (hit.entity is null || UiSystem.HandlerOf<IPointerClickHandler>(hit.entity) != button.entity)
+        var hit = UiInput.Raycast(at);
+        if (hit.entity is null || UiInput.HandlerOf<IPointerClickHandler>(hit.entity) != button.entity)
             throw new InvalidOperationException($"Button {button.entity.name} is covered at {at} by {hit.entity?.name ?? "nothing that takes touches"}.");
         h.Tap(at);
     }
@@ -58,7 +58,7 @@ public static class UiHarnessExtensions
         ArgumentNullException.ThrowIfNull(h);
         var found = new List<Text>();
         foreach (var t in World.FindObjectsOfType<Text>(false))
-            if (t.text is not null && t.text.Contains(contains, StringComparison.Ordinal) && UiSystem.IsVisible(t))
+            if (t.text is not null && t.text.Contains(contains, StringComparison.Ordinal) && UiLayout.IsVisible(t))
                 found.Add(t);
         return found;
     }
@@ -69,7 +69,7 @@ public static class UiHarnessExtensions
         ArgumentNullException.ThrowIfNull(h);
         foreach (var b in World.FindObjectsOfType<Button>(false))
         {
-            if (!UiSystem.IsVisible(b))
+            if (!UiLayout.IsVisible(b))
                 continue;
             foreach (var t in b.GetComponentsInChildren<Text>())
                 if (t.text is not null && t.text.Contains(label, StringComparison.Ordinal))
@@ -78,10 +78,10 @@ public static class UiHarnessExtensions
         return null;
     }
 
-    /// <summary>Whether <paramref name="component"/> shows on the screen (see <see cref="UiSystem.IsVisible"/>).</summary>
+    /// <summary>Whether <paramref name="component"/> shows on the screen (see <see cref="UiLayout.IsVisible"/>).</summary>
     public static bool IsVisible(this EngineHarness h, Component component)
     {
         ArgumentNullException.ThrowIfNull(h);
-        return UiSystem.IsVisible(component);
+        return UiLayout.IsVisible(component);
     }
 }

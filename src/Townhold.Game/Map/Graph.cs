@@ -19,9 +19,6 @@ public sealed class Graph : Component
     // Where the grid's own nodes keep their obstacle marks and search results.
     private static GridCells? cells;
 
-    /// <summary>Authored: the debug overlay of obstacles and flow directions (drawn by editor tooling only).</summary>
-    public bool displayNodes;
-
     protected override void Awake() => BuildGraph();
 
     private void BuildGraph()

@@ -45,7 +45,7 @@ public sealed class BattleScreensTests
         Assert.True(h.FindButton("Play")!.IsInteractable());
         Assert.False(Shows(h, "Wave"));
         // The veil keeps touches off the map while the screen is up.
-        var hit = UiSystem.Raycast(new Vec2(200f, 540f));
+        var hit = UiInput.Raycast(new Vec2(200f, 540f));
         Assert.Equal("Initial Screen", hit.entity?.name);
         h.StepSeconds(5f);
         Assert.Equal(0, started);

@@ -200,7 +200,7 @@ public sealed class UiInputTests
         foreach (var (at, expected) in cases)
             Assert.Equal(expected.name, EventSystem.Raycast(at).entity?.name);
         high.entity.SetActive(false);
-        UiSystem.RunLayout();
+        UiLayout.RunLayout();
         Assert.Equal(low.name, EventSystem.Raycast(new Vec2(100f, 100f)).entity?.name);
     }
 

@@ -202,7 +202,7 @@ public sealed class UiLayoutTests
         });
         h.Step();
         var items = new List<UiDrawItem>();
-        UiSystem.CollectDrawList(items);
+        UiDrawList.Collect(items);
         Assert.Equal(new[] { "Bar", "Panel", "Fill", "Label" }, items.Select(i => i.source!.name).ToArray());
 
         Assert.True(items[0].worldSpace);
