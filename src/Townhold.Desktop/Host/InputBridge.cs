@@ -6,29 +6,16 @@ namespace Townhold.Desktop.Host;
 
 /// <summary>
 /// Turns the window's mouse, keys and touches into the engine's pointer events, once a frame before the
-/// frame runs: the left button is finger 0, the wheel a short two-finger pinch about the cursor, Esc the
+/// frame runs: the left button is finger 0, the wheel zooms, the game's keys pass as keys, Esc is the
 /// back key, and real touch points pass through with their own ids.
 /// </summary>
 internal sealed class InputBridge
 {
-    /// <summary>Ids of the two fingers that stand in for the wheel.</summary>
-    public const int PinchFingerA = 1000;
-    public const int PinchFingerB = 1001;
-
-    // Pixels the two fingers spread per notch of the wheel, over this many frames.
-    private const float SpreadPerNotch = 60f;
-    private const int PinchFrames = 3;
-    private const float PinchStartGap = 120f;
-
     private readonly Dictionary<int, Vec2> touchesDown = new();
     private readonly HashSet<int> touchesNow = new();
     private readonly List<int> lifted = new();
     private bool mouseDown;
     private Vec2 lastMouse;
-    private int pinchFrame = -1;
-    private float pinchGap;
-    private float pinchStep;
-    private Vec2 pinchCentre;
 
     /// <summary>Window coordinates (origin top-left, y down, in window units) to engine screen pixels (origin bottom-left, y up).</summary>
     public static Vec2 ToEngine(Vector2 window)
@@ -42,10 +29,12 @@ internal sealed class InputBridge
     {
         if (Raylib.IsKeyPressed(KeyboardKey.Escape))
             InputFeed.Back();
+        PollKeys();
         var touchesActive = PollTouches();
         if (!touchesActive)
             PollMouse();
         PollWheel();
+        PollHover(touchesActive);
     }
 
     private void PollMouse()
@@ -95,48 +84,42 @@ internal sealed class InputBridge
         return touchesDown.Count > 0;
     }
 
-    // A notch of the wheel puts two fingers down about the cursor and spreads (or closes) them over a few
-    // frames, then lifts them as a cancel, so that a pinch over a button never counts as a tap on it.
-    private void PollWheel()
+    // The wheel goes in as itself: the camera gives it the pinch's gate, clamp and easing.
+    private static void PollWheel()
     {
         var wheel = Raylib.GetMouseWheelMove();
-        if (pinchFrame >= 0)
-        {
-            pinchFrame++;
-            pinchGap = MathF.Max(8f, pinchGap + pinchStep);
-            if (pinchFrame <= PinchFrames)
-            {
-                MovePinch();
-            }
-            else
-            {
-                InputFeed.PointerCancel(PinchFingerA);
-                InputFeed.PointerCancel(PinchFingerB);
-                pinchFrame = -1;
-            }
-            if (wheel != 0f && pinchFrame >= 0)
-            {
-                // More turns while pinching stretch the gesture.
-                pinchStep += wheel * SpreadPerNotch / PinchFrames;
-                pinchFrame = Math.Min(pinchFrame, 1);
-            }
-            return;
-        }
-        if (wheel == 0f)
-            return;
-        pinchCentre = ToEngine(Raylib.GetMousePosition());
-        pinchGap = PinchStartGap;
-        pinchStep = wheel * SpreadPerNotch / PinchFrames;
-        pinchFrame = 0;
-        var half = new Vec2(pinchGap * 0.5f, 0f);
-        InputFeed.PointerDown(PinchFingerA, pinchCentre - half);
-        InputFeed.PointerDown(PinchFingerB, pinchCentre + half);
+        if (wheel != 0f)
+            InputFeed.Scroll(wheel);
     }
 
-    private void MovePinch()
+    private static readonly (KeyboardKey host, Key engine)[] Keys =
+    [
+        (KeyboardKey.W, Key.W), (KeyboardKey.A, Key.A), (KeyboardKey.S, Key.S), (KeyboardKey.D, Key.D),
+        (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.Space, Key.Space), (KeyboardKey.One, Key.Alpha1), (KeyboardKey.Two, Key.Alpha2),
+        (KeyboardKey.Kp1, Key.Alpha1), (KeyboardKey.Kp2, Key.Alpha2),
+    ];
+
+    private static void PollKeys()
     {
-        var half = new Vec2(pinchGap * 0.5f, 0f);
-        InputFeed.PointerMove(PinchFingerA, pinchCentre - half);
-        InputFeed.PointerMove(PinchFingerB, pinchCentre + half);
+        foreach (var (host, engine) in Keys)
+        {
+            if (Raylib.IsKeyPressed(host))
+                InputFeed.KeyDown(engine);
+            if (Raylib.IsKeyReleased(host))
+                InputFeed.KeyUp(engine);
+        }
+    }
+
+    // Hover serves tooltips: only while no button is held, and only while the pointer is over the window.
+    private void PollHover(bool touchesActive)
+    {
+        if (touchesActive || mouseDown || !Raylib.IsCursorOnScreen())
+        {
+            if (!Raylib.IsCursorOnScreen())
+                InputFeed.HoverLeave();
+            return;
+        }
+        InputFeed.Hover(ToEngine(Raylib.GetMousePosition()));
     }
 }

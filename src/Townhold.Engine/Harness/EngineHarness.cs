@@ -127,6 +127,23 @@ public sealed class EngineHarness : IDisposable
 
     public void PressBack() => InputFeed.Back();
 
+    /// <summary>A key tapped between two frames: the next frame sees it go down.</summary>
+    public void PressKey(Key key)
+    {
+        InputFeed.KeyDown(key);
+        InputFeed.KeyUp(key);
+    }
+
+    public void HoldKey(Key key) => InputFeed.KeyDown(key);
+
+    public void ReleaseKey(Key key) => InputFeed.KeyUp(key);
+
+    /// <summary>Turns the mouse wheel by <paramref name="notches"/> before the next frame; positive away from the player.</summary>
+    public void Scroll(float notches) => InputFeed.Scroll(notches);
+
+    /// <summary>Moves the pointer, with no button held, to a screen point.</summary>
+    public void HoverAt(Vec2 position) => InputFeed.Hover(position);
+
     public Entity? Find(string name, bool includeInactive = false) => Entity.Find(name, includeInactive);
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class => World.FindObjectOfType<T>(includeInactive);

@@ -46,6 +46,8 @@ public static class Input
 
     internal static void BeginFrame()
     {
+        Keyboard.BeginFrame();
+        Mouse.BeginFrame();
         backPressed = backQueued;
         backQueued = false;
         fingers.RemoveAll(static f => f.reportedEnd);

@@ -16,4 +16,17 @@ public static class InputFeed
 
     /// <summary>The back key (Esc on the desktop).</summary>
     public static void Back() => Input.EnqueueBack();
+
+    public static void KeyDown(Key key) => Keyboard.Enqueue(key, true);
+
+    public static void KeyUp(Key key) => Keyboard.Enqueue(key, false);
+
+    /// <summary>The mouse wheel turned by <paramref name="notches"/>; positive away from the player.</summary>
+    public static void Scroll(float notches) => Mouse.EnqueueScroll(notches);
+
+    /// <summary>Where the pointer hovers now, in screen pixels.</summary>
+    public static void Hover(Vec2 position) => Mouse.EnqueueHover(position);
+
+    /// <summary>The pointer left the window.</summary>
+    public static void HoverLeave() => Mouse.Leave();
 }

@@ -23,8 +23,12 @@ public static class BattleSceneBuilder
 {
     public static readonly Vec3 MapCentre = new(50f, 0f, 50f);
 
+    public const float ViewPitch = 55f;
+
+    public const float ViewYaw = 45f;
+
     /// <summary>The view's angle: looking down 55° with a 45° yaw.</summary>
-    public static readonly Quat ViewRotation = Quat.Euler(55f, 45f, 0f);
+    public static readonly Quat ViewRotation = Quat.Euler(ViewPitch, ViewYaw, 0f);
 
     /// <summary>How far back along the view the camera stands from the point it looks at.</summary>
     public const float ViewDistance = 60f;
@@ -47,11 +51,12 @@ public static class BattleSceneBuilder
     public static void Build(LevelDefinition level)
     {
         AddGround();
-        AddCameraAndLight();
+        var cameraRig = AddCameraAndLight();
         new Entity("Graph").AddComponent<Graph>();
         new Entity("Target Manager").AddComponent<TargetManager>();
 
         var gameManager = new Entity("Game Manager").AddComponent<GameManager>();
+        cameraRig.gameManager = gameManager;
         var levelData = new Entity("Level Data").AddComponent<LevelData>();
         var timer = new Entity("Timer").AddComponent<Timer>();
         var factory = new Entity("Enemy Factory").AddComponent<EnemyFactory>();
@@ -103,15 +108,20 @@ public static class BattleSceneBuilder
         area.AddComponent<MeshRenderer>().sharedMaterial = new Material("Buildable", Rgba.white);
     }
 
-    private static void AddCameraAndLight()
+    private static CameraController AddCameraAndLight()
     {
+        // The rig carries the view's yaw, so that its forward on the ground is the screen's up and panning
+        // follows the finger; the camera below it only looks down.
         var rig = new Entity("Camera Rig");
         rig.transform.position = MapCentre;
-        rig.AddComponent<CameraController>();
+        rig.transform.rotation = Quat.Euler(0f, ViewYaw, 0f);
+        var controller = rig.AddComponent<CameraController>();
+        controller.initialZoom = InitialZoom;
 
         var view = new Entity("Main Camera", rig.transform) { tag = Camera.MainCameraTag };
-        view.transform.localRotation = ViewRotation;
-        view.transform.localPosition = ViewRotation * new Vec3(0f, 0f, -ViewDistance);
+        var pitch = Quat.Euler(ViewPitch, 0f, 0f);
+        view.transform.localRotation = pitch;
+        view.transform.localPosition = pitch * new Vec3(0f, 0f, -ViewDistance);
         var camera = view.AddComponent<Camera>();
         camera.orthographic = true;
         camera.orthographicSize = InitialZoom;
@@ -124,6 +134,7 @@ public static class BattleSceneBuilder
         light.color = new Rgba(1f, 0.93f, 0.80f);
         light.intensity = 0.75f;
         light.ambient = new Rgba(0.45f, 0.42f, 0.40f);
+        return controller;
     }
 
     private static UIController AddCanvases()
