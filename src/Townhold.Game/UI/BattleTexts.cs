@@ -1,20 +1,28 @@
+using Townhold.Game.Localization;
+
 namespace Townhold.Game.UI;
 
 /// <summary>
-/// The English words of the battle screens. They stand in for the localized texts until the game reads its
-/// text file; every screen asks here, so switching to the localized texts is a change in one place.
+/// The screens' words, by text key, in the language the game shows. Every screen asks here, so a text
+/// changes in one place: its key's entry in the localization.
 /// </summary>
 public static class BattleTexts
 {
+    /// <summary>The text under a key "Category.Entry" ("UI.Play"); the key itself when no text has it.</summary>
+    public static string Get(string key) => LocalizationSource.Get(key);
+
+    /// <summary>The text under a key as a format filled with <paramref name="args"/>.</summary>
+    public static string Format(string key, params object[] args) => LocalizationSource.Format(key, args);
+
     /// <summary>The day counter's word: "Wave 1/3".</summary>
-    public const string Wave = "Wave";
+    public static string Wave => Get("UI.Wave");
 
     /// <summary>The result screens' kill count: "Kills 12".</summary>
-    public const string Kills = "Kills";
+    public static string Kills => Get("UI.Kills");
 
     /// <summary>The victory screen's points: "Points +2".</summary>
-    public const string Points = "Points";
+    public static string Points => Get("UI.Points");
 
     /// <summary>The initial screen's title of a campaign level: its number, then its name.</summary>
-    public const string LevelNameFormat = "Level {0}: {1}";
+    public static string LevelNameFormat => Get("UI.LevelNameFormat");
 }

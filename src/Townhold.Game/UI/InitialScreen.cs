@@ -2,6 +2,7 @@ using System.Globalization;
 using Townhold.Engine;
 using Townhold.Engine.UI;
 using Townhold.Game.Battle;
+using Townhold.Game.Localization;
 using Townhold.Game.Progression;
 
 namespace Townhold.Game.UI;
@@ -16,14 +17,18 @@ public sealed class InitialScreen : Component
 
     public Text levelName_Text = null!;
 
-    /// <summary>Authored: the level's own name, which follows its number in a campaign level's title.</summary>
+    /// <summary>Authored: the level's own name, shown when the localized level names do not reach this level.</summary>
     public string levelTitle = "";
 
     /// <summary>Beyond the campaign (the survival battle) the label keeps its authored text.</summary>
     protected override void Start()
     {
         if (GameManager.Instance is { } gameManager && gameManager.GetPassIndex() <= LevelData.CampaignLevelCount)
-            SetLevelName(string.Format(CultureInfo.InvariantCulture, BattleTexts.LevelNameFormat, gameManager.GetPassIndex(), levelTitle));
+        {
+            var passIndex = gameManager.GetPassIndex();
+            var title = LocalizationSource.LevelName(passIndex - 1) ?? levelTitle;
+            SetLevelName(string.Format(CultureInfo.InvariantCulture, BattleTexts.LevelNameFormat, passIndex, title));
+        }
         playButton.interactable = true;
     }
 
