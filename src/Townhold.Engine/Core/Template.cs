@@ -3,8 +3,10 @@ namespace Townhold.Engine;
 /// <summary>
 /// An authored entity from which copies are built. The build function creates a fresh entity tree each time
 /// and returns the component the template stands for; creation callbacks run once the copy is placed.
+/// A template made from a designer's definition record is a <see cref="Template{T, TDefinition}"/>, which
+/// keeps the record so that its numbers are read without building a copy.
 /// </summary>
-public sealed class Template<T> where T : Component
+public class Template<T> where T : Component
 {
     private readonly Func<T> build;
 

@@ -1,5 +1,6 @@
 using Townhold.Engine;
 using Townhold.Game.Battle;
+using Townhold.Game.Content;
 
 namespace Townhold.Game.Construction;
 
@@ -15,6 +16,9 @@ public sealed class Blueprint
     /// <summary>Given back when the player removes this tower.</summary>
     public GameResources deleteCost = new();
 
-    /// <summary>What an upgrade turns this tower into; null at the top of a chain.</summary>
-    public Template<Tower>? upgradedTemplate;
+    /// <summary>
+    /// What an upgrade turns this tower into; null at the top of a chain. It carries the next level's
+    /// definition, so the town-hall level it needs is read without building it.
+    /// </summary>
+    public Template<Tower, BuildingDefinition>? upgradedTemplate;
 }

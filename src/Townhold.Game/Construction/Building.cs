@@ -59,8 +59,7 @@ public sealed class Building : Component
         var template = blueprint.upgradedTemplate;
         if (template is null || !EconomicalResources.HasResources(blueprint.upgradeCost))
             return;
-        var next = TemplateLookup.Of(template).GetComponent<Building>();
-        if (next is not null && TownHall.level < next.requiredTownHallLevel)
+        if (TownHall.level < template.definition.requiredTownHallLevel)
         {
             MessageSystem.Instance?.UpgradeTownHallFirstMessage();
             return;

@@ -6,9 +6,9 @@ using Townhold.Game.Movement;
 namespace Townhold.Game.Content;
 
 /// <summary>
-/// The enemies' share of a battle scene: the spawner's days from <see cref="WaveCatalog"/> with the
-/// countdowns of the level, the steering system that moves every enemy, and the flag beside the town hall
-/// that points to where the day's first wave comes from.
+/// The enemies' share of a battle scene: the spawner's days from the level's definition, the steering
+/// system that moves every enemy, and the flag beside the town hall that points to where the day's first
+/// wave comes from.
 /// </summary>
 public static class BattleEnemies
 {
@@ -26,22 +26,16 @@ public static class BattleEnemies
         AddFlag();
     }
 
-    /// <summary>
-    /// One day per countdown of the level, each with the waves the catalog gives that day (none beyond the
-    /// catalog's days), and a day of waves for each catalog day beyond the countdowns, with no countdown of
-    /// its own.
-    /// </summary>
+    /// <summary>The spawner's days of a level, one per authored day, in order.</summary>
     public static Day[] Days(LevelDefinition level)
     {
-        var waves = WaveCatalog.For(level.sceneName);
-        int count = Math.Max(level.dayCountdowns.Count, waves.Count);
-        var days = new Day[count];
-        for (int i = 0; i < count; i++)
+        var days = new Day[level.days.Count];
+        for (int i = 0; i < days.Length; i++)
         {
             days[i] = new Day
             {
-                countdown = i < level.dayCountdowns.Count ? level.dayCountdowns[i] : 0f,
-                waves = i < waves.Count ? waves[i].Select(ToWave).ToArray() : [],
+                countdown = level.days[i].countdown,
+                waves = level.days[i].waves.Select(ToWave).ToArray(),
             };
         }
         return days;

@@ -79,7 +79,7 @@ public static class BattleSceneBuilder
         var ui = AddCanvases();
         BattleScreens.Build(ui, gameManager, factory, timer, level);
 
-        gameManager.isSurvival = false;
+        gameManager.isSurvival = level.generatesDays;
         gameManager.passIndex = level.passIndex;
         gameManager.selectedCardsCount = level.selectedCardsCount;
         gameManager.initialResources = level.initialResources.ToResources();

@@ -17,12 +17,12 @@ public static class ConstructionTemplates
     /// <summary>How far above the model's top the health bar floats.</summary>
     public const float BarClearance = 0.9f;
 
-    private static readonly Dictionary<BuildingDefinition, Template<Tower>> templates = new(ReferenceEqualityComparer.Instance);
+    private static readonly Dictionary<BuildingDefinition, Template<Tower, BuildingDefinition>> templates = new(ReferenceEqualityComparer.Instance);
     private static Material? modelMaterial;
     private static AudioClip? upgradeClip;
 
     /// <summary>The template of one level of a building of the catalog.</summary>
-    public static Template<Tower> For(BuildingDefinition definition)
+    public static Template<Tower, BuildingDefinition> For(BuildingDefinition definition)
     {
         if (templates.TryGetValue(definition, out var known))
             return known;
@@ -42,11 +42,11 @@ public static class ConstructionTemplates
     /// The templates of a chain of levels, first level first, each pointing to the next as its upgrade. Made
     /// once per definition: asking again gives the same templates.
     /// </summary>
-    public static IReadOnlyList<Template<Tower>> Chain(IReadOnlyList<BuildingDefinition> chain)
+    public static IReadOnlyList<Template<Tower, BuildingDefinition>> Chain(IReadOnlyList<BuildingDefinition> chain)
     {
-        var result = new Template<Tower>[chain.Count];
+        var result = new Template<Tower, BuildingDefinition>[chain.Count];
         // From the top down, so that every level can point to the template above it.
-        Template<Tower>? above = null;
+        Template<Tower, BuildingDefinition>? above = null;
         for (int i = chain.Count - 1; i >= 0; i--)
         {
             if (!templates.TryGetValue(chain[i], out var made))
@@ -60,10 +60,10 @@ public static class ConstructionTemplates
     }
 
     /// <summary>The first level of a chain.</summary>
-    public static Template<Tower> First(IReadOnlyList<BuildingDefinition> chain) => For(chain[0]);
+    public static Template<Tower, BuildingDefinition> First(IReadOnlyList<BuildingDefinition> chain) => For(chain[0]);
 
     /// <summary>Every template of the catalog, chain by chain, each from its first level.</summary>
-    public static IEnumerable<Template<Tower>> All()
+    public static IEnumerable<Template<Tower, BuildingDefinition>> All()
     {
         foreach (var chain in ConstructionCatalog.Chains)
         {
@@ -72,10 +72,10 @@ public static class ConstructionTemplates
         }
     }
 
-    private static Template<Tower> Make(BuildingDefinition d, Template<Tower>? upgradedTemplate)
-        => new(d.name, () => Build(d, upgradedTemplate));
+    private static Template<Tower, BuildingDefinition> Make(BuildingDefinition d, Template<Tower, BuildingDefinition>? upgradedTemplate)
+        => new(d, d.name, () => Build(d, upgradedTemplate));
 
-    private static Tower Build(BuildingDefinition d, Template<Tower>? upgradedTemplate)
+    private static Tower Build(BuildingDefinition d, Template<Tower, BuildingDefinition>? upgradedTemplate)
     {
         float height = BuildingModels.Height(d.look, d.level);
         var root = new Entity(d.name) { tag = BuildManager.TowerTag };

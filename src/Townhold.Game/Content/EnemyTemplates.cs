@@ -29,7 +29,7 @@ public static class EnemyTemplates
     private static readonly Rgba BarBack = new(0.16f, 0.10f, 0.08f, 0.85f);
     private static readonly Rgba BarFill = new(0.90f, 0.22f, 0.16f);
 
-    private static readonly Dictionary<EnemyDefinition, Template<Enemy>> templates = new(ReferenceEqualityComparer.Instance);
+    private static readonly Dictionary<EnemyDefinition, Template<Enemy, EnemyDefinition>> templates = new(ReferenceEqualityComparer.Instance);
     private static readonly Dictionary<EnemyLook, (AnimationClip walk, AnimationClip attack)> clips = new();
     private static readonly Dictionary<EnemyLook, Template<ParticleSystem>> deathEffects = new();
     private static Material? modelMaterial;
@@ -39,18 +39,18 @@ public static class EnemyTemplates
     public static readonly Template<HealthBar> HealthBar = new("Enemy Health Bar", static () => HudTemplates.BuildBar("Enemy Health Bar", BarSize, BarBack, BarFill, 0.03f));
 
     /// <summary>The template of a kind of the catalog; made once per definition.</summary>
-    public static Template<Enemy> For(EnemyDefinition definition)
+    public static Template<Enemy, EnemyDefinition> For(EnemyDefinition definition)
     {
         if (!templates.TryGetValue(definition, out var template))
         {
-            template = new Template<Enemy>(definition.name, () => Build(definition));
+            template = new Template<Enemy, EnemyDefinition>(definition, definition.name, () => Build(definition));
             templates[definition] = template;
         }
         return template;
     }
 
     /// <summary>The templates of a list of kinds, in its order.</summary>
-    public static Template<Enemy>[] For(IReadOnlyList<EnemyDefinition> definitions) => definitions.Select(For).ToArray();
+    public static Template<Enemy>[] For(IReadOnlyList<EnemyDefinition> definitions) => definitions.Select(d => (Template<Enemy>)For(d)).ToArray();
 
     /// <summary>The sling stone that slingers loose at towers: a short arc with a pale streak.</summary>
     public static Template<Arrow> SlingShot => shot ??= new Template<Arrow>("Sling Shot", static () =>

@@ -1,13 +1,18 @@
 namespace Townhold.Game.Content;
 
-/// <summary>One battle as a designer writes it.</summary>
+/// <summary>
+/// One battle as a designer writes it, whole: which scene it is, what the player starts with, and its days
+/// with their countdowns and waves. <see cref="LevelCatalog"/> lists them; the scene builder and the content
+/// check read nothing else.
+/// </summary>
 /// <param name="sceneName">The scene's name, also the name of its analytics events.</param>
 /// <param name="title">The name the player reads on the initial screen, in English until the texts are localized.</param>
 /// <param name="buildIndex">Where the scene stands in the build list; campaign level n at n.</param>
 /// <param name="passIndex">The campaign level's number, from 1.</param>
 /// <param name="initialResources">What the player owns when the battle opens.</param>
 /// <param name="selectedCardsCount">How many hero cards the player picks before the battle.</param>
-/// <param name="dayCountdowns">The countdown before each day, in seconds; one entry per day.</param>
+/// <param name="days">The days in order; empty only where <paramref name="generatesDays"/> is set.</param>
+/// <param name="generatesDays">The days are generated when the scene opens (survival), not authored.</param>
 public sealed record LevelDefinition(
     string sceneName,
     string title,
@@ -15,4 +20,5 @@ public sealed record LevelDefinition(
     int passIndex,
     Price initialResources,
     int selectedCardsCount,
-    IReadOnlyList<float> dayCountdowns);
+    IReadOnlyList<DayDefinition> days,
+    bool generatesDays = false);

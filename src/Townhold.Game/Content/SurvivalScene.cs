@@ -1,5 +1,4 @@
 using Townhold.Engine;
-using Townhold.Game.Battle;
 using Townhold.Game.Enemies;
 
 namespace Townhold.Game.Content;
@@ -12,26 +11,12 @@ public static class SurvivalScene
 {
     public const string SceneName = "Survival";
 
-    /// <summary>
-    /// The opening numbers; the days come from the generator, so there are no countdowns here. Its level
-    /// number lies past the campaign, which tells the card screen to keep its authored title and the
-    /// continue button to lead to the menu.
-    /// </summary>
-    public static readonly LevelDefinition Definition = new(
-        sceneName: SceneName,
-        title: "Survival",
-        buildIndex: BuildList.SurvivalIndex,
-        passIndex: BuildList.SurvivalIndex,
-        initialResources: new Price(400f, 260f, 160f),
-        selectedCardsCount: 3,
-        dayCountdowns: []);
+    /// <summary>The opening numbers, from the catalog.</summary>
+    public static LevelDefinition Definition => LevelCatalog.Survival;
 
     public static void Build()
     {
         BattleSceneBuilder.Build(Definition);
-        var gameManager = Find<GameManager>("Game Manager");
-        gameManager.isSurvival = true;
-
         var generator = new Entity("Factory Controller").AddComponent<FactoryController>();
         generator.daysCount = EnemyCatalog.SurvivalDays;
         generator.enemyFactory = Find<EnemyFactory>(EnemyFactory.EntityName);

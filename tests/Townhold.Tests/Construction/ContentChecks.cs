@@ -23,7 +23,7 @@ internal static class ContentChecks
         for (int i = 0; i < templates.Count; i++)
         {
             var template = templates[i];
-            var tower = TemplateLookup.Of(template);
+            var tower = TemplateSample.Of(template);
             void Problem(string what) => problems.Add($"{chainName} level {i + 1} ({template.name}): {what}");
 
             var footprint = tower.GetComponent<OccupiedObject>();

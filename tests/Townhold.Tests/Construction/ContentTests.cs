@@ -31,17 +31,17 @@ public sealed class ContentTests
         var names = ConstructionCatalog.Chains.SelectMany(c => c).Select(d => d.name).ToList();
         problems.AddRange(names.GroupBy(n => n).Where(g => g.Count() > 1).Select(g => $"the name \"{g.Key}\" used twice"));
 
-        var archer = ConstructionTemplates.Chain(ConstructionCatalog.ArcherTower).Select(TemplateLookup.Of).ToList();
+        var archer = ConstructionTemplates.Chain(ConstructionCatalog.ArcherTower).Select(TemplateSample.Of).ToList();
         if (archer.Count != 3 || archer[2].GetComponent<Building>()!.requiredTownHallLevel != 2)
             problems.Add("a hero tower whose third level does not need a town hall of level 2");
-        var halls = ConstructionTemplates.Chain(ConstructionCatalog.TownHall).Select(TemplateLookup.Of).ToList();
+        var halls = ConstructionTemplates.Chain(ConstructionCatalog.TownHall).Select(TemplateSample.Of).ToList();
         if (halls.Count != 3)
             problems.Add($"a town hall with {halls.Count} levels");
         if (halls.Any(t => t.GetComponent<ResourceMiner>() is null || !t.GetComponent<Building>()!.isNotRemovable))
             problems.Add("a town-hall level without a producer or that may be removed");
-        if (TemplateLookup.Of(ConstructionTemplates.First(ConstructionCatalog.Mine)).GetComponent<Miner>() is null)
+        if (TemplateSample.Of(ConstructionTemplates.First(ConstructionCatalog.Mine)).GetComponent<Miner>() is null)
             problems.Add("a mine without a Miner");
-        if (TemplateLookup.Of(ConstructionTemplates.First(ConstructionCatalog.Sawmill)).GetComponent<Sawmill>() is null)
+        if (TemplateSample.Of(ConstructionTemplates.First(ConstructionCatalog.Sawmill)).GetComponent<Sawmill>() is null)
             problems.Add("a sawmill without a Sawmill");
         foreach (var kind in ConstructionCatalog.Chains.Where(c => c[0].look != BuildingLook.TownHall))
         {

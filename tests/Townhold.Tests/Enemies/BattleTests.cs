@@ -59,7 +59,7 @@ public sealed class BattleTests
             return victories > 0;
         }, "the victory", 30 * 400);
 
-        int spawned = WaveCatalog.Level1.Sum(day => day.Sum(w => w.totalAmount));
+        int spawned = LevelCatalog.Level1.days.Sum(day => day.waves.Sum(w => w.totalAmount));
         Assert.Equal([1, 2, 3], days);
         Assert.Equal(spawned, EnemyFactory.killCounter);
         Assert.False(gm.isGameOver);

@@ -42,14 +42,14 @@ public sealed class ContentTests
     }
 
     [Fact]
-    public void EveryAuthoredWaveSpawnsOnTheGridAndEveryLevelHasADayPerCountdown()
+    public void EveryAuthoredWaveSpawnsOnTheGridAndEveryDayHasACountdown()
     {
         foreach (var level in LevelCatalog.Levels)
         {
-            var days = WaveCatalog.For(level.sceneName);
-            Assert.Equal(level.dayCountdowns.Count, days.Count);
-            Assert.All(level.dayCountdowns, c => Assert.True(c > 0f, "a day without a countdown never starts"));
-            foreach (var wave in days.SelectMany(d => d))
+            // A day carries its own countdown, so the two lists can no longer differ in length.
+            var days = level.days;
+            Assert.All(days, d => Assert.True(d.countdown > 0f, "a day without a countdown never starts"));
+            foreach (var wave in days.SelectMany(d => d.waves))
             {
                 Assert.True(wave.totalAmount >= 0);
                 Assert.InRange(wave.spawnPoint.x, Day.SpawnRadius, 99f - Day.SpawnRadius);
