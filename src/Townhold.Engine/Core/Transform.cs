@@ -12,8 +12,28 @@ public sealed class Transform : Component
     private Quat localRot = Quat.identity;
     private Vec3 localScl = Vec3.one;
 
+    // Changes are stamped from one clock instead of being pushed down the subtree: a set costs the same
+    // however many parts hang below, and a reader finds out whether its cached world place is stale by
+    // walking up its few ancestors.
+    private static long clock;
+    private long changedAt = ++clock;
+    private long worldAt;
+    private Vec3 worldPos;
+    private Quat worldRot = Quat.identity;
+    private Vec3 worldScl = Vec3.one;
+
     /// <summary>Increases whenever this transform or an ancestor moves; lets caches know when to refresh.</summary>
-    public int version { get; private set; }
+    public long version
+    {
+        get
+        {
+            var stamp = changedAt;
+            for (var t = parentRef; t is not null; t = t.parentRef)
+                if (t.changedAt > stamp)
+                    stamp = t.changedAt;
+            return stamp;
+        }
+    }
 
     /// <summary>The parent transform, or null at the root.</summary>
     public Transform? parent
@@ -146,14 +166,26 @@ public sealed class Transform : Component
     /// <summary>The world position.</summary>
     public Vec3 position
     {
-        get => parentRef is null ? localPos : parentRef.TransformPoint(localPos);
+        get
+        {
+            if (parentRef is null)
+                return localPos;
+            RefreshWorld();
+            return worldPos;
+        }
         set => localPosition = parentRef is null ? value : parentRef.InverseTransformPoint(value);
     }
 
     /// <summary>The world rotation.</summary>
     public Quat rotation
     {
-        get => parentRef is null ? localRot : parentRef.rotation * localRot;
+        get
+        {
+            if (parentRef is null)
+                return localRot;
+            RefreshWorld();
+            return worldRot;
+        }
         set => localRotation = parentRef is null ? value : Quat.Inverse(parentRef.rotation) * value;
     }
 
@@ -164,7 +196,16 @@ public sealed class Transform : Component
     }
 
     /// <summary>The world scale, ignoring any skew from rotated non-uniform parents.</summary>
-    public Vec3 lossyScale => parentRef is null ? localScl : Vec3.Scale(parentRef.lossyScale, localScl);
+    public Vec3 lossyScale
+    {
+        get
+        {
+            if (parentRef is null)
+                return localScl;
+            RefreshWorld();
+            return worldScl;
+        }
+    }
 
     /// <summary>The world direction of local +z.</summary>
     public Vec3 forward
@@ -182,8 +223,25 @@ public sealed class Transform : Component
     /// <summary>Sets world position and rotation together.</summary>
     public void SetPositionAndRotation(Vec3 worldPosition, Quat worldRotation)
     {
-        position = worldPosition;
-        rotation = worldRotation;
+        if (parentRef is null)
+        {
+            localPos = worldPosition;
+            localRot = worldRotation;
+        }
+        else
+        {
+            localPos = parentRef.InverseTransformPoint(worldPosition);
+            localRot = Quat.Inverse(parentRef.rotation) * worldRotation;
+        }
+        Touch();
+    }
+
+    /// <summary>Sets local position and rotation together, stamping one change.</summary>
+    public void SetLocalPositionAndRotation(Vec3 position, Quat rotation)
+    {
+        localPos = position;
+        localRot = rotation;
+        Touch();
     }
 
     public Vec3 TransformPoint(Vec3 local) => position + rotation * Vec3.Scale(lossyScale, local);
@@ -220,10 +278,22 @@ public sealed class Transform : Component
             rotation = Quat.LookRotation(dir, worldUp);
     }
 
-    private void Touch()
+    private void Touch() => changedAt = ++clock;
+
+    private void RefreshWorld()
     {
-        version++;
-        foreach (var c in children)
-            c.Touch();
+        var parent = parentRef!;
+        // Valid while nothing on the chain up has changed since it was worked out.
+        var stale = changedAt > worldAt;
+        for (var t = parent; !stale && t is not null; t = t.parentRef)
+            stale = t.changedAt > worldAt;
+        if (!stale)
+            return;
+        var parentRot = parent.rotation;
+        var parentScl = parent.lossyScale;
+        worldPos = parent.position + parentRot * Vec3.Scale(parentScl, localPos);
+        worldRot = parentRot * localRot;
+        worldScl = Vec3.Scale(parentScl, localScl);
+        worldAt = clock;
     }
 }

@@ -201,25 +201,36 @@ internal static class World
 
     public static void RunStarts()
     {
-        // Index loop: a Start may create components that start in this same pass.
+        // One pass that squeezes the queue as it goes: components waiting on an inactive entity slide down
+        // to the front, the rest leave it. Removing each one where it stood made a crowd appearing at once
+        // cost the square of its size. The count is read afresh each turn, so components that a Start
+        // creates start in this same pass.
+        var queue = startQueue;
+        var kept = 0;
         var i = 0;
-        while (i < startQueue.Count)
+        try
         {
-            var c = startQueue[i];
-            if (c.isDestroyed || c.destroyRequested)
+            while (i < queue.Count)
             {
-                startQueue.RemoveAt(i);
-                continue;
+                var c = queue[i++];
+                if (c.isDestroyed || c.destroyRequested)
+                    continue;
+                if (!c.isActiveAndEnabled)
+                {
+                    queue[kept++] = c;
+                    continue;
+                }
+                c.started = true;
+                c.runnable = c.live;
+                Call(c, static x => x.CallStart());
             }
-            if (!c.isActiveAndEnabled)
-            {
-                i++;
-                continue;
-            }
-            startQueue.RemoveAt(i);
-            c.started = true;
-            c.runnable = c.live;
-            Call(c, static x => x.CallStart());
+        }
+        finally
+        {
+            // Entries past the one reached (a Start threw with no handler) stay queued for the next frame.
+            var end = Math.Min(i, queue.Count);
+            if (end > kept)
+                queue.RemoveRange(kept, end - kept);
         }
     }
 

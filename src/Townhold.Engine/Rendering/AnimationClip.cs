@@ -6,8 +6,8 @@ namespace Townhold.Engine.Rendering;
 /// </summary>
 public sealed class AnimationClip
 {
-    private readonly List<AnimationTrack> trackList = new();
-    private readonly List<AnimationEvent> eventList = new();
+    internal readonly List<AnimationTrack> trackList = new();
+    internal readonly List<AnimationEvent> eventList = new();
 
     /// <param name="name">The clip's name, for messages.</param>
     /// <param name="length">Seconds of one play; at least a thousandth.</param>

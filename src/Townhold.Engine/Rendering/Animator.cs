@@ -11,13 +11,14 @@ namespace Townhold.Engine.Rendering;
 public sealed class Animator : Component
 {
     private readonly Dictionary<string, AnimatorState> states = new();
-    private readonly Dictionary<string, Transform?> parts = new();
     private readonly Dictionary<string, Action> methods = new();
     private AnimatorState? current;
     private double stateTime;
     private bool startPending;
     private int playVersion;
-    private Dictionary<Transform, (Vec3 position, Quat rotation, Vec3 scale)>? fadeFrom;
+    // The pose each part had when a cross-fade began; kept and refilled, so fading allocates nothing once warm.
+    private readonly Dictionary<Transform, (Vec3 position, Quat rotation, Vec3 scale)> fadeFrom = new();
+    private bool fading;
     private float fadeDuration;
     private float fadeElapsed;
 
@@ -72,15 +73,15 @@ public sealed class Animator : Component
         var next = Find(state);
         if (next == current && !Ended())
             return;
-        var from = new Dictionary<Transform, (Vec3 position, Quat rotation, Vec3 scale)>();
-        foreach (var track in next.clip.tracks)
-        {
-            var part = Part(track.path);
-            if (part is not null && !from.ContainsKey(part))
-                from[part] = (part.localPosition, part.localRotation, part.localScale);
-        }
         Begin(next, 0f);
-        fadeFrom = from;
+        var tracks = next.clip.trackList;
+        for (var i = 0; i < tracks.Count; i++)
+        {
+            var part = Part(next, i);
+            if (part is not null && !fadeFrom.ContainsKey(part))
+                fadeFrom[part] = (part.localPosition, part.localRotation, part.localScale);
+        }
+        fading = true;
         fadeDuration = MathF.Max(duration, 0f);
         fadeElapsed = 0f;
     }
@@ -107,9 +108,9 @@ public sealed class Animator : Component
         if (version != playVersion)
             return;
         fadeElapsed += seconds;
-        Sample(clip, clip.loop ? (float)(to % clip.length) : (float)to);
-        if (fadeFrom is not null && fadeElapsed >= fadeDuration)
-            fadeFrom = null;
+        Sample(state, clip.loop ? (float)(to % clip.length) : (float)to);
+        if (fading && fadeElapsed >= fadeDuration)
+            StopFade();
         if (!clip.loop && to >= clip.length && state.nextState is not null && states.ContainsKey(state.nextState))
             Begin(states[state.nextState], 0f);
     }
@@ -139,14 +140,21 @@ public sealed class Animator : Component
         if (!state.clip.loop)
             stateTime = Math.Min(stateTime, state.clip.length);
         startPending = true;
-        fadeFrom = null;
+        StopFade();
         playVersion++;
+    }
+
+    private void StopFade()
+    {
+        fading = false;
+        if (fadeFrom.Count > 0)
+            fadeFrom.Clear();
     }
 
     // Events whose absolute time (cycle × length + event time) lies in (from, to], or [from, to] on the first step.
     private void FireEvents(AnimationClip clip, double from, double to, bool inclusive, int version)
     {
-        var events = clip.events;
+        var events = clip.eventList;
         if (events.Count == 0)
             return;
         var length = (double)clip.length;
@@ -156,8 +164,9 @@ public sealed class Animator : Component
         lastCycle = Math.Min(lastCycle, firstCycle + 1000);
         for (var cycle = firstCycle; cycle <= lastCycle; cycle++)
         {
-            foreach (var e in events)
+            for (var i = 0; i < events.Count; i++)
             {
+                var e = events[i];
                 var at = cycle * length + e.time;
                 var passed = at <= to && (at > from || (inclusive && at >= from));
                 if (!passed)
@@ -202,18 +211,21 @@ public sealed class Animator : Component
         return null;
     }
 
-    private void Sample(AnimationClip clip, float time)
+    private void Sample(AnimatorState state, float time)
     {
-        var weight = fadeFrom is not null && fadeDuration > 0f ? Mathx.Clamp01(fadeElapsed / fadeDuration) : 1f;
-        foreach (var track in clip.tracks)
+        var blending = fading && fadeDuration > 0f;
+        var weight = blending ? Mathx.Clamp01(fadeElapsed / fadeDuration) : 1f;
+        var tracks = state.clip.trackList;
+        for (var i = 0; i < tracks.Count; i++)
         {
+            var track = tracks[i];
             if (track.keyCount == 0)
                 continue;
-            var part = Part(track.path);
+            var part = Part(state, i);
             if (part is null)
                 continue;
             (Vec3 position, Quat rotation, Vec3 scale) pose = default;
-            var blend = weight < 1f && fadeFrom!.TryGetValue(part, out pose);
+            var blend = weight < 1f && fadeFrom.TryGetValue(part, out pose);
             switch (track.property)
             {
                 case AnimatedProperty.LocalPosition:
@@ -232,16 +244,27 @@ public sealed class Animator : Component
         }
     }
 
-    // Parts are looked up once and again only when the one found has been destroyed or moved elsewhere.
-    private Transform? Part(string path)
+    // The part of track <paramref name="index"/> of the state's clip: found by path once, and again only
+    // when the one found has been destroyed or moved elsewhere, or was not there to find.
+    private Transform? Part(AnimatorState state, int index)
     {
+        var tracks = state.clip.trackList;
+        if (state.resolvedTracks != tracks.Count)
+        {
+            // Tracks added to the clip after it first played: every part is looked up again.
+            if (state.parts.Length < tracks.Count)
+                state.parts = new Transform?[tracks.Count];
+            else
+                Array.Clear(state.parts);
+            state.resolvedTracks = tracks.Count;
+        }
         var root = transform;
-        if (path.Length == 0)
-            return root;
-        if (parts.TryGetValue(path, out var found) && found is not null && !found.isDestroyed && found.IsChildOf(root))
+        var found = state.parts[index];
+        if (found is not null && !found.isDestroyed && found.IsChildOf(root))
             return found;
-        found = root.Find(path);
-        parts[path] = found;
+        var path = tracks[index].path;
+        found = path.Length == 0 ? root : root.Find(path);
+        state.parts[index] = found;
         return found;
     }
 }

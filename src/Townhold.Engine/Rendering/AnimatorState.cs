@@ -18,4 +18,8 @@ public sealed class AnimatorState
 
     /// <summary>The state played when a clip that does not loop has ended (e.g. "Idle" after "Attack"); null stays at the end.</summary>
     public string? nextState { get; set; }
+
+    // The part each of the clip's tracks moves, found once per state and again only when one is lost.
+    internal Transform?[] parts = [];
+    internal int resolvedTracks = -1;
 }

@@ -4,12 +4,14 @@ namespace Townhold.Engine.Rendering;
 /// Draws the mesh of the entity's <see cref="MeshFilter"/> with a material, lit by the scene's directional
 /// light, while enabled on an active entity.
 /// </summary>
-public sealed class MeshRenderer : Component
+public sealed class MeshRenderer : Component, IRosterMember
 {
+    private int rosterSlot = -1;
+
     private Material? ownMaterial;
     private Material? shared;
     private MeshFilter? filter;
-    private int cachedVersion = -1;
+    private long cachedVersion = -1;
     private System.Numerics.Matrix4x4 cachedWorld;
 
     /// <summary>The material as shared with other renderers; changing its colour changes all of them.</summary>
@@ -80,6 +82,12 @@ public sealed class MeshRenderer : Component
             }
             return cachedWorld;
         }
+    }
+
+    int IRosterMember.rosterSlot
+    {
+        get => rosterSlot;
+        set => rosterSlot = value;
     }
 
     private protected override void OnEngineEnable() => RenderScene.Add(this);

@@ -6,7 +6,10 @@ namespace Townhold.Engine.Rendering;
 /// </summary>
 public static class RenderScene
 {
-    private static readonly List<MeshRenderer> renderers = new(512);
+    // Each renderer knows its slot, so one leaving costs no search: a crowd that dies at once does not cost
+    // the square of its size. Holes are skipped and squeezed out keeping the order.
+    private static readonly PhysicsRoster<MeshRenderer> renderers = new(512);
+    private static readonly List<MeshRenderer> rendererView = new(512);
     private static readonly List<ParticleSystem> particleSystems = new(64);
     private static readonly List<TrailRenderer> trails = new(64);
 
@@ -17,7 +20,23 @@ public static class RenderScene
     public static IReadOnlyList<TrailRenderer> Trails => trails;
 
     /// <summary>Live mesh renderers, in the order they were enabled.</summary>
-    public static IReadOnlyList<MeshRenderer> Renderers => renderers;
+    public static IReadOnlyList<MeshRenderer> Renderers
+    {
+        get
+        {
+            rendererView.Clear();
+            for (var i = 0; i < renderers.SlotCount; i++)
+                if (renderers[i] is { } r)
+                    rendererView.Add(r);
+            return rendererView;
+        }
+    }
+
+    /// <summary>Slots of the renderer list, holes included: walk 0 .. count − 1 with <see cref="RendererAt"/>, skipping nulls.</summary>
+    public static int RendererSlots => renderers.SlotCount;
+
+    /// <summary>The renderer in a slot, or null for a hole.</summary>
+    public static MeshRenderer? RendererAt(int slot) => renderers[slot];
 
     /// <summary>
     /// Fills <paramref name="output"/> (cleared first) with a draw call for every enabled renderer that has a
@@ -26,8 +45,11 @@ public static class RenderScene
     public static void Collect(List<DrawCall> output, int layerMask = -1)
     {
         output.Clear();
-        foreach (var r in renderers)
+        for (var i = 0; i < renderers.SlotCount; i++)
         {
+            var r = renderers[i];
+            if (r is null)
+                continue;
             var mesh = r.mesh;
             if (mesh is null || mesh.triangleCount == 0)
                 continue;
@@ -54,6 +76,7 @@ public static class RenderScene
     internal static void ResetStatics()
     {
         renderers.Clear();
+        rendererView.Clear();
         particleSystems.Clear();
         trails.Clear();
     }

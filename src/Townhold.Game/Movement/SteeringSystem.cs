@@ -154,8 +154,8 @@ public sealed class SteeringSystem : Component
             float length = v.magnitude;
             if (length > MinMoveSpeed)
             {
-                body.rotation = TurnTowards(body.rotation, heading![i]);
-                body.position = body.position + v * u.speed * deltaTime;
+                var place = body.transform;
+                place.SetPositionAndRotation(place.position + v * u.speed * deltaTime, TurnTowards(place.rotation, heading![i]));
                 if (debug)
                     DebugDraw.Ray(u.Position, v, Rgba.blue);
             }

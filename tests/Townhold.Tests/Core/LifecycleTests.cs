@@ -47,6 +47,67 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void StartsRunInOneOrderedPassWhereTheWaitingKeepTheirTurn()
+    {
+        var log = new List<string>();
+        Hook a = null!, b = null!, c = null!, d = null!;
+        using var h = EngineHarness.ForScene(() =>
+        {
+            a = new Entity("a").AddComponent<Hook>().Named("a", log);
+            b = new Entity("b").AddComponent<Hook>().Named("b", log);
+            c = new Entity("c").AddComponent<Hook>().Named("c", log);
+            d = new Entity("d").AddComponent<Hook>().Named("d", log);
+        });
+        b.entity.SetActive(false);
+        EngineObject.Destroy(c);
+        // A Start that makes a component: the new one starts in the same pass, after the rest.
+        a.onStart = () => new Entity("e").AddComponent<Hook>().Named("e", log);
+        h.Step();
+        Assert.Equal(new[] { "a", "d", "e" }, log);
+        b.entity.SetActive(true);
+        h.Step();
+        Assert.Equal(new[] { "a", "d", "e", "b" }, log);
+    }
+
+    [Fact]
+    public void A_Start_that_throws_leaves_the_ones_after_it_to_start_the_next_frame()
+    {
+        var log = new List<string>();
+        Hook a = null!;
+        using var h = EngineHarness.ForScene(() =>
+        {
+            a = new Entity("a").AddComponent<Hook>().Named("a", log);
+            new Entity("b").AddComponent<Hook>().Named("b", log);
+            new Entity("c").AddComponent<Hook>().Named("c", log);
+        });
+        a.onStart = () => throw new InvalidOperationException("a fails");
+        Assert.Throws<InvalidOperationException>(() => h.Step());
+        Assert.Equal(new[] { "a" }, log);
+        h.Step();
+        Assert.Equal(new[] { "a", "b", "c" }, log);
+    }
+
+    private sealed class Hook : Component
+    {
+        public Action? onStart;
+        private string label = "";
+        private List<string> log = new();
+
+        public Hook Named(string value, List<string> into)
+        {
+            label = value;
+            log = into;
+            return this;
+        }
+
+        protected override void Start()
+        {
+            log.Add(label);
+            onStart?.Invoke();
+        }
+    }
+
+    [Fact]
     public void DestroyedEntityStaysReadableUntilTheEndOfTheFrameWithChildren()
     {
         var log = new List<string>();

@@ -147,4 +147,48 @@ public sealed class AnimatorTests
         s.animator.Advance(0.5f);
         Assert.Equal(1.5f, arm.localPosition.z, 3);
     }
+
+    [Fact]
+    public void Playing_in_steady_state_allocates_nothing()
+    {
+        var (h, s, _) = Attacker(loop: true);
+        using var _h = h;
+        s.animator.Play("Attack");
+        for (var i = 0; i < 200; i++)
+            s.animator.Advance(1f / 60f);
+        s.animator.CrossFade("Idle", 0.2f);
+        s.animator.CrossFade("Attack", 0.2f);
+        for (var i = 0; i < 200; i++)
+            s.animator.Advance(1f / 60f);
+        s.blows.Capacity = 1000;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 600; i++)
+        {
+            if (i % 100 == 0)
+                s.animator.CrossFade(i % 200 == 0 ? "Idle" : "Attack", 0.2f);
+            s.animator.Advance(1f / 60f);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void A_part_lost_and_replaced_is_found_again_and_tracks_added_later_play_too()
+    {
+        var (h, s, arm) = Attacker();
+        using var _h = h;
+        s.animator.Play("Attack");
+        s.animator.Advance(0.5f);
+        Assert.Equal(1f, arm.localPosition.z, 4);
+
+        var body = arm.parent!;
+        EngineObject.Destroy(arm.entity);
+        h.Step();
+        var newArm = new Entity("Arm", body).transform;
+        var hand = new Entity("Hand", newArm).transform;
+        s.animator.currentStateInfo!.clip.AddScaleKey("Body/Arm/Hand", 0f, new Vec3(2f, 2f, 2f));
+        s.animator.Play("Attack", 0.25f);
+        s.animator.Advance(0.25f);
+        Assert.Equal(1f, newArm.localPosition.z, 4);
+        Assert.Equal(2f, hand.localScale.x, 4);
+    }
 }
