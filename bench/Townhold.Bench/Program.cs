@@ -12,6 +12,12 @@ internal static class Program
             FrameLoopBench.ReportAllocations();
             return;
         }
+        // --sound-startup: the one-off cost of synthesising every sound, as the game pays it when it starts.
+        if (args is ["--sound-startup", ..])
+        {
+            SoundStartupBench.Report();
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

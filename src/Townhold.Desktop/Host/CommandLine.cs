@@ -36,9 +36,11 @@ internal static class CommandLine
         };
         var autoplay = new Option<bool>("--autoplay") { Description = "Press the battle's Play button after its first frame (with --scene, for a running battle)." };
 
+        var exportSounds = new Option<string?>("--export-sounds") { Description = "Write every sound of the game to this folder as WAV files and exit.", HelpName = "DIR" };
+
         var root = new RootCommand("Townhold: a tower-defence game. The left mouse button is a finger, the wheel zooms, Esc pauses or goes back, F11 toggles full screen.")
         {
-            lang, dataDir, seed, scene, screenshot, frames, windowed, autoplay,
+            lang, dataDir, seed, scene, screenshot, frames, windowed, autoplay, exportSounds,
         };
         root.SetAction(result =>
         {
@@ -52,7 +54,8 @@ internal static class CommandLine
                 shot,
                 count,
                 result.GetValue(windowed) ?? WindowSize.Default,
-                result.GetValue(autoplay)));
+                result.GetValue(autoplay),
+                result.GetValue(exportSounds)));
         });
         return root;
     }

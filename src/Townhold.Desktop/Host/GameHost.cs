@@ -25,6 +25,8 @@ internal static class GameHost
     public static int Run(HostOptions options)
     {
         var errors = Console.Error;
+        if (options.exportSounds is { } soundFolder)
+            return SoundExport.Run(soundFolder, Console.Out, errors);
         if (Display.WhyMissing(Environment.GetEnvironmentVariable) is { } why)
         {
             errors.WriteLine($"Townhold needs a graphical display: {why}.");
@@ -77,6 +79,8 @@ internal static class GameHost
         var autoplay = options.autoplay ? new AutoPlay(errors) : null;
 
         UiPainter.Load(errors);
+        // Every sound is made before the first frame, so none is synthesised while the game plays.
+        SoundCatalog.MakeAll();
         AudioOutput.Start();
         EngineLoop.SetExceptionHandler(reporter.Report);
         Screen.Set(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());

@@ -9,4 +9,5 @@ namespace Townhold.Desktop.Host;
 /// <param name="frames">Frames to run before exiting, or null to run until the window closes.</param>
 /// <param name="window">The window's size.</param>
 /// <param name="autoplay">Press the battle's Play button once its scene is ready.</param>
-internal sealed record HostOptions(string? language, string dataDir, int? seed, string? scene, string? screenshot, int? frames, WindowSize window, bool autoplay);
+/// <param name="exportSounds">A folder to write every sound into as WAV files, instead of playing.</param>
+internal sealed record HostOptions(string? language, string dataDir, int? seed, string? scene, string? screenshot, int? frames, WindowSize window, bool autoplay, string? exportSounds = null);

@@ -32,6 +32,10 @@ public sealed class AudioMixer
     private readonly AudioMixerGroup[] groups;
     private readonly Dictionary<string, AudioMixerGroup> exposed;
     internal readonly List<AudioSource> sources = new(64);
+    private readonly Queue<PlayedSound> played = new(HistoryLength);
+
+    /// <summary>How many of the latest starts <see cref="history"/> keeps.</summary>
+    public const int HistoryLength = 256;
 
     private AudioMixer()
     {
@@ -60,6 +64,23 @@ public sealed class AudioMixer
 
     /// <summary>Sources currently enabled on active entities, playing or not.</summary>
     public int sourceCount => sources.Count;
+
+    /// <summary>
+    /// The sounds started lately, oldest first, at most <see cref="HistoryLength"/>: what the game asked to
+    /// hear, whether or not a sound device is there to play it (tests and the log read it).
+    /// </summary>
+    public IReadOnlyCollection<PlayedSound> history => played;
+
+    /// <summary>Forgets <see cref="history"/>.</summary>
+    public void ClearHistory() => played.Clear();
+
+    internal void Record(AudioSource source, AudioClip clip, bool oneShot)
+    {
+        if (played.Count == HistoryLength)
+            played.Dequeue();
+        var group = source.outputAudioMixerGroup ?? master;
+        played.Enqueue(new PlayedSound(clip.name, source.entity.name, group.path, Time.frameCount, Time.time, oneShot));
+    }
 
     /// <summary>Every group whose path contains <paramref name="subPath"/> (ordinal), master first; all groups for an empty text.</summary>
     public AudioMixerGroup[] FindMatchingGroups(string subPath)

@@ -71,6 +71,7 @@ public sealed class AudioSource : Component
         mainVoice = new AudioVoice(clip, 1f);
         mainPlaying = true;
         paused = false;
+        AudioMixer.main.Record(this, clip, false);
     }
 
     /// <summary>Plays <paramref name="clip"/> once over whatever the source is playing, at <paramref name="volumeScale"/> times its volume.</summary>
@@ -79,6 +80,7 @@ public sealed class AudioSource : Component
         if (clip is null || clip.samples == 0 || !isActiveAndEnabled || !(volumeScale > 0f))
             return;
         oneShots.Add(new AudioVoice(clip, volumeScale));
+        AudioMixer.main.Record(this, clip, true);
     }
 
     /// <summary>Stops the main clip and every one-shot and rewinds.</summary>

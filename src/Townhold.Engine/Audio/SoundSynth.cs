@@ -27,6 +27,21 @@ public static class SoundSynth
         ["Defeat"] = SynthMusic.Defeat,
         ["AmbientBed"] = SynthMusic.AmbientBed,
         ["MusicTheme"] = SynthMusic.MusicTheme,
+        ["BowShot"] = SynthShots.BowShot,
+        ["HeavyBowShot"] = SynthShots.HeavyBowShot,
+        ["MortarShot"] = SynthShots.MortarShot,
+        ["NecromancerCast"] = SynthShots.NecromancerCast,
+        ["WizardSpell"] = SynthShots.WizardSpell,
+        ["Hit"] = SynthShots.Hit,
+        ["BuildPlaced"] = SynthBuilding.BuildPlaced,
+        ["BuildUpgraded"] = SynthBuilding.BuildUpgraded,
+        ["BuildDestroyed"] = SynthBuilding.BuildDestroyed,
+        ["UiClick"] = SynthBuilding.UiClick,
+        ["UiOpen"] = SynthBuilding.UiOpen,
+        ["MenuTheme"] = SynthPieces.MenuTheme,
+        ["SurvivalTheme"] = SynthPieces.SurvivalTheme,
+        ["RainBed"] = SynthPieces.RainBed,
+        ["WinterWind"] = SynthPieces.WinterWind,
     };
 
     private static readonly Dictionary<string, AudioClip> made = new(StringComparer.Ordinal);
@@ -61,6 +76,51 @@ public static class SoundSynth
     /// <summary>Ten seconds of stereo music (four bars), made to loop.</summary>
     public static AudioClip musicTheme => Get("MusicTheme");
 
+    /// <summary>A bow's string and the arrow leaving it.</summary>
+    public static AudioClip bowShot => Get("BowShot");
+
+    /// <summary>A heavier bow: lower string, a wooden knock, a longer flight.</summary>
+    public static AudioClip heavyBowShot => Get("HeavyBowShot");
+
+    /// <summary>A mortar's barrel thumping a shell away.</summary>
+    public static AudioClip mortarShot => Get("MortarShot");
+
+    /// <summary>A dark, sinking curse.</summary>
+    public static AudioClip necromancerCast => Get("NecromancerCast");
+
+    /// <summary>A bright magic bolt sweeping up.</summary>
+    public static AudioClip wizardSpell => Get("WizardSpell");
+
+    /// <summary>A dull blow landing on someone.</summary>
+    public static AudioClip hit => Get("Hit");
+
+    /// <summary>Two hammer knocks: a building set down.</summary>
+    public static AudioClip buildPlaced => Get("BuildPlaced");
+
+    /// <summary>Bells climbing a chord: a building raised a level.</summary>
+    public static AudioClip buildUpgraded => Get("BuildUpgraded");
+
+    /// <summary>A thump and tumbling stones: a building brought down.</summary>
+    public static AudioClip buildDestroyed => Get("BuildDestroyed");
+
+    /// <summary>A soft click for buttons.</summary>
+    public static AudioClip uiClick => Get("UiClick");
+
+    /// <summary>An airy rise and a chime for a panel opening.</summary>
+    public static AudioClip uiOpen => Get("UiOpen");
+
+    /// <summary>About eleven seconds of calm stereo music, made to loop: the menu.</summary>
+    public static AudioClip menuTheme => Get("MenuTheme");
+
+    /// <summary>About seven seconds of driving stereo music, made to loop: survival.</summary>
+    public static AudioClip survivalTheme => Get("SurvivalTheme");
+
+    /// <summary>Eight seconds of stereo rain, made to loop.</summary>
+    public static AudioClip rainBed => Get("RainBed");
+
+    /// <summary>Eight seconds of stereo whistling cold wind, made to loop.</summary>
+    public static AudioClip winterWind => Get("WinterWind");
+
     /// <summary>The names of every sound above, as their clips are named.</summary>
     public static IReadOnlyCollection<string> names => makers.Keys;
 
@@ -73,6 +133,25 @@ public static class SoundSynth
         clip = Generate(name);
         made[name] = clip;
         return clip;
+    }
+
+    /// <summary>
+    /// Makes every sound not made yet, so nothing is synthesised once play has begun; the sounds are made
+    /// side by side on the machine's cores, each on its own buffer. Main thread only.
+    /// </summary>
+    public static void MakeAll()
+    {
+        var missing = new List<string>();
+        foreach (var name in makers.Keys)
+        {
+            if (!made.ContainsKey(name))
+                missing.Add(name);
+        }
+        var clips = new AudioClip[missing.Count];
+        var options = new System.Threading.Tasks.ParallelOptions { MaxDegreeOfParallelism = Math.Min(4, Environment.ProcessorCount) };
+        System.Threading.Tasks.Parallel.For(0, missing.Count, options, i => clips[i] = makers[missing[i]]());
+        for (var i = 0; i < clips.Length; i++)
+            made[missing[i]] = clips[i];
     }
 
     /// <summary>Makes a fresh copy of a named sound, bypassing the cache.</summary>

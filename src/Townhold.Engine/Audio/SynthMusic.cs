@@ -116,7 +116,7 @@ internal static class SynthMusic
     /// Adds one note into an interleaved buffer of 1 or 2 channels; with <paramref name="wrap"/> the note's
     /// tail continues from the buffer's start, otherwise it is cut at the end.
     /// </summary>
-    private static void AddNote(float[] data, int channels, bool wrap, double start, double duration, double frequency,
+    internal static void AddNote(float[] data, int channels, bool wrap, double start, double duration, double frequency,
         Instrument instrument, float amplitude, float pan = 0f, double vibrato = 0)
     {
         var frames = data.Length / channels;

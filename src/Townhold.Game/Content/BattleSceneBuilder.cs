@@ -63,6 +63,7 @@ public static class BattleSceneBuilder
         factory.gameManager = gameManager;
         factory.timer = timer;
         BattleEnemies.AddTo(factory, level);
+        BattleAudio.AddTo(gameManager, factory, timer);
 
         var buildManager = new Entity("Build Manager").AddComponent<BuildManager>();
         var buildAudio = buildManager.entity.AddComponent<AudioSource>();

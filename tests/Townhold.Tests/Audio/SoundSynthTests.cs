@@ -26,6 +26,10 @@ public sealed class SoundSynthTests
     [Theory]
     [InlineData("AmbientBed")]
     [InlineData("MusicTheme")]
+    [InlineData("MenuTheme")]
+    [InlineData("SurvivalTheme")]
+    [InlineData("RainBed")]
+    [InlineData("WinterWind")]
     public void Looping_sounds_join_without_a_jump(string name)
     {
         var clip = SoundSynth.Get(name);
