@@ -79,6 +79,10 @@ public sealed class Tower : Target, IDamageable
 
     protected override void Start()
     {
+        // The heroes' improvements may change the strength (a mortar's skill does): they come first,
+        // whichever of the tower's components starts first.
+        foreach (var improvements in GetComponentsInChildren<HeroImprovements>())
+            improvements.Apply();
         if (healthBarTemplate is not null)
         {
             var canvas = CanvasGuidance.GetHPCanvas();

@@ -17,56 +17,47 @@ public sealed class RangedWeapon : Weapon
     /// <summary>Authored: the projectile.</summary>
     public Template<Arrow> arrowTemplate = null!;
 
-    public readonly Queue<Arrow> arrowPool = new();
+    public readonly ProjectilePool arrowPool;
 
     /// <summary>Set when the weapon is destroyed: projectiles still in flight are destroyed when they arrive.</summary>
     public bool isDestroyed;
 
     public event Handler? onAttack;
 
+    public RangedWeapon() => arrowPool = new ProjectilePool(Land);
+
     public override void Attack(Target target)
     {
         if (!target.Exists())
             return;
-        var arrow = TakeArrow();
-        arrow.entity.SetActive(true);
-        arrow.Shot(launchOrigin.position, target.GetPosition());
-
-        Arrow.ReachedHandler? hit = null;
-        hit = (p, _) =>
-        {
-            if (target.Exists())
-                Strike(target);
-            p.reachedCallback -= hit;
-            if (isDestroyed)
-            {
-                p.DestroyProjectile();
-            }
-            else
-            {
-                p.entity.SetActive(false);
-                arrowPool.Enqueue(p);
-            }
-        };
-        arrow.reachedCallback += hit;
+        var from = launchOrigin.position;
+        var flight = arrowPool.Take(arrowTemplate, from);
+        flight.target = target;
+        flight.arrow.entity.SetActive(true);
+        flight.arrow.Shot(from, target.GetPosition());
         onAttack?.Invoke();
     }
 
     protected override void OnDestroy()
     {
         isDestroyed = true;
-        while (arrowPool.Count > 0)
-        {
-            var arrow = arrowPool.Dequeue();
-            if (arrow.Exists())
-                arrow.DestroyProjectile();
-        }
+        arrowPool.DestroyAll();
     }
 
-    private Arrow TakeArrow()
+    private void Land(Flight flight, Vec3 at)
     {
-        if (arrowPool.Count == 0)
-            arrowPool.Enqueue(Instantiate(arrowTemplate, launchOrigin.position, Quat.identity));
-        return arrowPool.Dequeue();
+        var target = flight.target;
+        flight.target = null;
+        if (target.Exists())
+            Strike(target);
+        if (isDestroyed)
+        {
+            flight.arrow.DestroyProjectile();
+        }
+        else
+        {
+            flight.arrow.entity.SetActive(false);
+            arrowPool.Return(flight);
+        }
     }
 }
