@@ -82,7 +82,10 @@ public static class EnemyTemplates
         var rig = EnemyModels.For(d.look);
         var root = new Entity(d.name) { tag = EnemyTag, layer = Layers.IgnoreRaycast };
 
-        root.AddComponent<Body>();
+        // Heavy and damped enough that a blast shoves an enemy back a little instead of flinging it away.
+        var body = root.AddComponent<Body>();
+        body.mass = 10f;
+        body.drag = 5f;
         var collider = root.AddComponent<CapsuleCollider>();
         collider.radius = rig.radius;
         collider.height = rig.height;

@@ -10,7 +10,10 @@ namespace Townhold.Game.Heroes;
 /// </summary>
 public sealed class AOERangedWeapon : Weapon
 {
-    /// <summary>The push of the blast on an enemy's body at its centre.</summary>
+    /// <summary>
+    /// The push of the blast on an enemy's body at its centre, a force over one fixed step: a shove that the
+    /// body's drag soon stops, not an impulse that would throw a light body off the map.
+    /// </summary>
     public const float ExplosionForce = 1000f;
 
     /// <summary>Authored: radius of the blast.</summary>
@@ -67,7 +70,7 @@ public sealed class AOERangedWeapon : Weapon
             enemy.TakeDamage(hit, 0);
             var body = enemy.GetComponent<Body>();
             if (body is not null)
-                body.AddExplosionForce(ExplosionForce, position, r);
+                body.AddExplosionForce(ExplosionForce, position, r, 0f, ForceMode.Force);
         }
     }
 
