@@ -25,6 +25,9 @@ public sealed class ParticleSystem : Component
     private bool cycleStartPending;
     private bool everPlayed;
 
+    // Set when the copy belongs to the effect pool: finishing hands it back there instead of its stop action.
+    internal Queue<ParticleSystem>? ownerPool;
+
     /// <summary>The most particles alive at once; emission beyond it is dropped.</summary>
     public int maxParticles = 1000;
 
@@ -312,6 +315,11 @@ public sealed class ParticleSystem : Component
     private void Finish()
     {
         playing = false;
+        if (ownerPool is not null)
+        {
+            EffectPool.Return(this, ownerPool);
+            return;
+        }
         switch (stopAction)
         {
             case ParticleStopAction.Disable:

@@ -117,7 +117,7 @@ public sealed class Tower : Target, IDamageable
         if (currentStrength <= 0f && !isDestroyed)
         {
             if (destroyEffect is not null)
-                Instantiate(destroyEffect, GetPosition(), Quat.identity);
+                EffectPool.Play(destroyEffect, GetPosition(), Quat.identity);
             DestroyTower();
             isDestroyed = true;
         }

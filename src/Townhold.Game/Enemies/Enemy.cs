@@ -212,7 +212,7 @@ public sealed class Enemy : Target, IResistDamageable, IAttackble
     private void Die()
     {
         if (dieEffect is not null)
-            Instantiate(dieEffect, Position, Quat.identity);
+            EffectPool.Play(dieEffect, Position, Quat.identity);
         if (healthBar.Exists())
             Destroy(healthBar.entity);
         onEnemyDie?.Invoke(this);

@@ -126,7 +126,7 @@ public sealed class Arrow : Component
         else if (!isReached)
         {
             if (hitEffect is not null)
-                Instantiate(hitEffect, currentPoint, Quat.identity);
+                EffectPool.Play(hitEffect, currentPoint, Quat.identity);
             isReached = true;
             reachedCallback?.Invoke(this, currentPoint);
         }

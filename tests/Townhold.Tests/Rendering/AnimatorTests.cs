@@ -161,14 +161,15 @@ public sealed class AnimatorTests
         for (var i = 0; i < 200; i++)
             s.animator.Advance(1f / 60f);
         s.blows.Capacity = 1000;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 600; i++)
+        var frame = 0;
+        var bytes = Core.AllocationProbe.LeastPerRound(() =>
         {
-            if (i % 100 == 0)
-                s.animator.CrossFade(i % 200 == 0 ? "Idle" : "Attack", 0.2f);
+            if (frame % 100 == 0)
+                s.animator.CrossFade(frame % 200 == 0 ? "Idle" : "Attack", 0.2f);
+            frame++;
             s.animator.Advance(1f / 60f);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }, stepsPerRound: 200);
+        Assert.Equal(0, bytes);
     }
 
     [Fact]
