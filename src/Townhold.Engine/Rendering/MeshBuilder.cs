@@ -5,7 +5,7 @@ namespace Townhold.Engine.Rendering;
 /// face given with an outward hint is turned round when its winding points the other way, so the primitives
 /// never depend on writing corners in the right order by hand.
 /// </summary>
-internal sealed class MeshBuilder
+public sealed class MeshBuilder
 {
     private readonly List<Vec3> positions;
     private readonly List<Vec3> normals;

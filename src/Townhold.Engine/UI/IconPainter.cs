@@ -4,7 +4,7 @@ namespace Townhold.Engine.UI;
 /// Draws small antialiased icons into a square pixel buffer from shapes given in unit coordinates
 /// (0..1, y up). Each shape is layered over what is already there.
 /// </summary>
-internal sealed class IconPainter
+public sealed class IconPainter
 {
     private readonly int size;
     private readonly Rgba[] pixels;
