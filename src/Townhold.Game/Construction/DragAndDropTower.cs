@@ -2,6 +2,7 @@ using Townhold.Engine;
 using Townhold.Engine.Rendering;
 using Townhold.Engine.UI;
 using Townhold.Game.Battle;
+using Townhold.Game.Content;
 using Townhold.Game.Map;
 using Townhold.Game.Menu;
 using Townhold.Game.UI;
@@ -24,7 +25,7 @@ public sealed class DragAndDropTower : Component, IBeginDragHandler, IDragHandle
 
     public Template<Plug> plug = null!;
 
-    public Template<Tower> tower = null!;
+    public Template<Tower, BuildingDefinition> tower = null!;
 
     /// <summary>Side of the tower's square footprint in cells: odd sides snap to a cell, even ones to a corner.</summary>
     public int dimension;
@@ -34,7 +35,8 @@ public sealed class DragAndDropTower : Component, IBeginDragHandler, IDragHandle
 
     public Plug? _plug;
 
-    public Building building = null!;
+    /// <summary>What the item builds, read from the tower's definition: its price above all.</summary>
+    public BuildingDefinition building = null!;
 
     public Vec3 position;
 
@@ -60,7 +62,7 @@ public sealed class DragAndDropTower : Component, IBeginDragHandler, IDragHandle
     protected override void Awake()
     {
         image ??= GetComponent<Image>()!;
-        building = TemplateLookup.Of(tower).GetComponent<Building>()!;
+        building = tower.definition;
     }
 
     protected override void OnEnable()
@@ -70,7 +72,7 @@ public sealed class DragAndDropTower : Component, IBeginDragHandler, IDragHandle
             setUp = true;
             normalColor = image.color;
             lockColor = normalColor.WithAlpha(0.5f);
-            costPanel.SetCostValue(building.GetBuildCost());
+            costPanel.SetCostValue(BuildCost);
         }
         EconomicalResources.onResourceChanged += CheckResources;
         // Shown between two changes of the ledger, the item would claim a tower it cannot pay for.
@@ -95,13 +97,15 @@ public sealed class DragAndDropTower : Component, IBeginDragHandler, IDragHandle
         image.color = IsEnoughResources() ? normalColor : lockColor;
     }
 
-    public bool IsEnoughResources() => EconomicalResources.HasResources(building.GetBuildCost());
+    public bool IsEnoughResources() => EconomicalResources.HasResources(BuildCost);
 
     public void Enable() => entity.SetActive(true);
 
     public void Disable() => entity.SetActive(false);
 
-    public Template<Tower> GetTower() => tower;
+    public Template<Tower, BuildingDefinition> GetTower() => tower;
+
+    private GameResources BuildCost => building.buildCost.ToResources();
 
     public void OnBeginDrag(PointerEventData eventData)
     {
@@ -174,7 +178,7 @@ public sealed class DragAndDropTower : Component, IBeginDragHandler, IDragHandle
     // The price was checked when the drag began; the ledger may have been spent since, and must never go below nothing.
     private void Build()
     {
-        var price = building.GetBuildCost();
+        var price = BuildCost;
         if (!EconomicalResources.HasResources(price))
         {
             Notify("Messages.Message3");
@@ -191,5 +195,5 @@ public sealed class DragAndDropTower : Component, IBeginDragHandler, IDragHandle
         _plug = null;
     }
 
-    private static void Notify(string key) => MessageSystem.Instance?.ShowMessage(ScreenTexts.Get(key));
+    private static void Notify(string key) => MessageSystem.Instance?.ShowMessage(BattleTexts.Get(key));
 }

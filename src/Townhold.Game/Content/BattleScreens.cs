@@ -63,6 +63,7 @@ public static class BattleScreens
         screen.Stretch();
 
         ui.resourcesPanelUI = AddResources(screen.transform);
+        DragPanelBuilder.Build(screen.transform, PlacedChains());
         AddDayPanel(screen.transform, gameManager, factory, timer);
 
         var pause = RoundButton(screen.transform, "Pause Button", UiSprites.pause, new Vec2(-Margin, -Margin));
@@ -78,6 +79,10 @@ public static class BattleScreens
         speed.entity.AddComponent<GameSpeedSwitcher>().toggle = toggle;
         return screen.entity;
     }
+
+    // Every building but the town hall, which stands from the start and is never placed.
+    private static IEnumerable<IReadOnlyList<BuildingDefinition>> PlacedChains() =>
+        ConstructionCatalog.Chains.Where(static chain => !chain[0].isNotRemovable);
 
     private static ResourcesPanelUI AddResources(Transform parent)
     {

@@ -57,6 +57,22 @@ public static class EnglishTexts
         ["TooFewPoints"] = "Not enough skill points: this skill costs {1}, you have {0}.",
         ["AlreadyLearned"] = "This skill is already learned.",
         ["SkillLocked"] = "Learn the skill before it first.",
+        ["Remove"] = "Remove",
+        ["Strength"] = "Strength",
+        ["TopLevel"] = "Highest level",
+        ["NotEnoughResources"] = "Not enough resources",
+        ["TownHallTooLow"] = "Needs town hall level {0}",
+        ["NotRemovable"] = "The town hall cannot be removed",
+        ["DayReached"] = "Day {0} of {1} reached",
+        ["NextDay"] = "Next day",
+        ["Speed"] = "×2",
+        ["Damage"] = "Damage",
+        ["Range"] = "Range",
+        ["PerSecond"] = "Attacks/s",
+        ["NewCard"] = "New hero card!",
+        ["UpgradeCost"] = "Upgrade",
+        ["RemoveRefund"] = "Refund",
+        ["BuildHint"] = "Drag onto the map to build",
     };
 
     /// <summary>The skill trees' texts: the screen title, each tree's hero and each skill's name and description.</summary>

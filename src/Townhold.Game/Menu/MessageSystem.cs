@@ -1,5 +1,6 @@
 using Townhold.Engine;
 using Townhold.Engine.UI;
+using Townhold.Game.UI;
 
 namespace Townhold.Game.Menu;
 
@@ -7,7 +8,7 @@ namespace Townhold.Game.Menu;
 public sealed class MessageSystem : Component
 {
     /// <summary>The key of the town-hall notice among the current language's messages.</summary>
-    public const string UpgradeTownHallMessageKey = "Message1";
+    public const string UpgradeTownHallMessageKey = "Messages.Message1";
 
     public static MessageSystem? Instance;
 
@@ -21,8 +22,8 @@ public sealed class MessageSystem : Component
 
     public void ShowMessage(string message) => messageBox.ShowMessageBox(message);
 
-    /// <summary>Shown when an upgrade needs a higher town hall. Until the texts are localized the notice carries its key.</summary>
-    public void UpgradeTownHallFirstMessage() => messageBox.ShowMessageBox(UpgradeTownHallMessageKey, upgradeTownHallSprite);
+    /// <summary>Shown when an upgrade needs a higher town hall, with the hall's picture.</summary>
+    public void UpgradeTownHallFirstMessage() => messageBox.ShowMessageBox(BattleTexts.Get(UpgradeTownHallMessageKey), upgradeTownHallSprite);
 
     [ResetOnProgramStart]
     internal static void ResetStatics() => Instance = null;
