@@ -158,7 +158,7 @@ public static class UiLayout
     private static void Visit(Canvas canvas, RectTransform rt, Frame frame, bool childrenAreBillboards)
     {
         var parts = rt.parts;
-        HorizontalLayoutGroup? group = null;
+        LayoutGroup? group = null;
         Button? button = null;
         var masks = false;
         for (var i = 0; i < parts.Count; i++)
@@ -181,7 +181,7 @@ public static class UiLayout
                 case Slider slider:
                     slider.UpdateVisuals();
                     break;
-                case HorizontalLayoutGroup h:
+                case LayoutGroup h:
                     group ??= h;
                     break;
                 case RectMask:
@@ -247,7 +247,7 @@ public static class UiLayout
         }
     }
 
-    private static void ArrangeChildren(RectTransform rt, HorizontalLayoutGroup group, Frame frame)
+    private static void ArrangeChildren(RectTransform rt, LayoutGroup group, Frame frame)
     {
         if (frame.unit.x == 0f || frame.unit.y == 0f)
             return;

@@ -14,6 +14,8 @@ public static class UiSprites
 
     private static readonly Rgba White = Rgba.white;
 
+    private static readonly Dictionary<(int w, int h, int r), Sprite> rounded = new();
+
     /// <summary>A gold coin.</summary>
     public static Sprite coin => coinSprite ??= Draw("Coin", static p =>
     {
@@ -109,6 +111,37 @@ public static class UiSprites
 
     /// <summary>Plain white, the picture of an image without a sprite.</summary>
     public static Sprite white => whiteSprite ??= Sprite.Solid("White", Rgba.white);
+
+    /// <summary>
+    /// A white rectangle of <paramref name="size"/> canvas units with corners rounded by <paramref name="radius"/>,
+    /// for tinting. It is drawn at half the canvas resolution for that very size, so its corners stay round
+    /// when it is shown at that size; asking again for the same size and radius gives the same sprite.
+    /// </summary>
+    public static Sprite RoundedRect(Vec2 size, float radius)
+    {
+        var w = Math.Max(4, (int)MathF.Ceiling(size.x / 2f));
+        var h = Math.Max(4, (int)MathF.Ceiling(size.y / 2f));
+        var r = Math.Clamp(radius / 2f, 0f, Math.Min(w, h) / 2f);
+        var key = (w, h, (int)MathF.Round(r * 4f));
+        if (rounded.TryGetValue(key, out var known))
+            return known;
+        var pixels = new Rgba[w * h];
+        float hx = w / 2f, hy = h / 2f;
+        for (var row = 0; row < h; row++)
+        {
+            for (var col = 0; col < w; col++)
+            {
+                // Signed distance from the pixel's centre to the rounded outline; a pixel's worth of soft edge.
+                var qx = MathF.Max(MathF.Abs(col + 0.5f - hx) - (hx - r), 0f);
+                var qy = MathF.Max(MathF.Abs(row + 0.5f - hy) - (hy - r), 0f);
+                var d = MathF.Sqrt((qx * qx) + (qy * qy)) - r;
+                pixels[(row * w) + col] = new Rgba(1f, 1f, 1f, Mathx.Clamp01(0.5f - d));
+            }
+        }
+        var sprite = Sprite.FromPixels($"Rounded {w}x{h} r{r:0.#}", w, h, pixels);
+        rounded[key] = sprite;
+        return sprite;
+    }
 
     private static Sprite Draw(string name, Action<IconPainter> paint)
     {

@@ -9,29 +9,21 @@ using Timer = Townhold.Game.Battle.Timer;
 namespace Townhold.Game.Content;
 
 /// <summary>
-/// The battle's screens under the main canvas's safe area, laid out at the 1920 × 1080 reference: the
-/// initial screen with the level's name and Play; the HUD with the ledger top left, the day counter and
-/// countdown top centre, and the speed switch and pause top right; the pause, defeat and victory panels;
-/// and the loading bar. Every button is bound to the screen controller.
+/// The battle's screens under the main canvas's safe area, made from the screen kit at the 1920 × 1080
+/// reference: the initial screen with the level's name and Play; the HUD with the ledger top left, the day
+/// counter and countdown top centre, and the speed switch and pause top right; the pause, defeat and victory
+/// panels, their rows laid out by columns; and the loading bar. Every button is bound to the screen controller.
 /// </summary>
 public static class BattleScreens
 {
     /// <summary>Room between the screen's edge and the HUD's pieces.</summary>
-    public const float Margin = 24f;
+    public const float Margin = Theme.Margin;
 
-    public static readonly Vec2 HudButtonSize = new(104f, 104f);
+    public static readonly Vec2 HudButtonSize = Theme.RoundButtonSize;
 
-    private static readonly Rgba Dim = new(0.10f, 0.06f, 0.03f, 0.55f);
-    private static readonly Rgba PanelFrame = new(0.62f, 0.42f, 0.20f, 0.95f);
-    private static readonly Rgba PanelFill = new(0.22f, 0.14f, 0.09f, 0.92f);
-    private static readonly Rgba Cream = new(1f, 0.95f, 0.85f);
-    private static readonly Rgba Gold = new(1f, 0.82f, 0.45f);
-    private static readonly Rgba Ember = new(0.96f, 0.48f, 0.30f);
-    private static readonly Rgba MainButton = new(0.90f, 0.56f, 0.20f);
-    private static readonly Rgba OtherButton = new(0.58f, 0.36f, 0.19f);
-    private static readonly Rgba ButtonRim = new(0.30f, 0.18f, 0.10f, 0.95f);
-    private static readonly Rgba LoadingBack = new(0.16f, 0.10f, 0.06f);
-    private static readonly Rgba BarBack = new(0.08f, 0.05f, 0.03f);
+    private const float TitleHeight = 100f;
+    private const float LineHeight = 60f;
+    private static readonly Vec2 LineSize = new(600f, LineHeight);
 
     /// <summary>Builds every screen under <paramref name="ui"/>'s rectangle and hands them to it.</summary>
     public static void Build(UIController ui, GameManager gameManager, EnemyFactory factory, Timer timer, LevelDefinition level)
@@ -66,10 +58,11 @@ public static class BattleScreens
         DragPanelBuilder.Build(screen.transform, PlacedChains());
         AddDayPanel(screen.transform, gameManager, factory, timer);
 
-        var pause = RoundButton(screen.transform, "Pause Button", UiSprites.pause, new Vec2(-Margin, -Margin));
-        pause.onClick.AddListener(ui.OnPauseButtonClick);
+        var corner = UiFactory.CreateRect("HUD Buttons", screen.transform);
+        corner.Anchor(new Vec2(1f, 1f), new Vec2(-Margin, -Margin), new Vec2((HudButtonSize.x * 2f) + Theme.Gap, HudButtonSize.y));
+        Widgets.Row(corner, spacing: Theme.Gap, childAlignment: TextAnchor.UpperRight);
 
-        var speed = RoundButton(screen.transform, "Speed Button", UiSprites.speed2, new Vec2(-Margin - HudButtonSize.x - 20f, -Margin));
+        var speed = Widgets.RoundButton(corner.transform, "Speed Button", UiSprites.speed2);
         var toggle = speed.entity.AddComponent<Toggle>();
         toggle.button = speed;
         toggle.image = speed.transform.GetChild(0).entity.GetComponent<Image>()!;
@@ -77,6 +70,9 @@ public static class BattleScreens
         toggle.on = UiSprites.speed2;
         toggle.off = Faded(UiSprites.speed2);
         speed.entity.AddComponent<GameSpeedSwitcher>().toggle = toggle;
+
+        var pause = Widgets.RoundButton(corner.transform, "Pause Button", UiSprites.pause);
+        pause.onClick.AddListener(ui.OnPauseButtonClick);
         return screen.entity;
     }
 
@@ -87,37 +83,27 @@ public static class BattleScreens
     private static ResourcesPanelUI AddResources(Transform parent)
     {
         const float slot = 200f;
-        var panel = Panel(parent, "Resources Panel", new Vec2(0f, 1f), new Vec2(Margin, -Margin), new Vec2((slot * 3f) + 16f, 100f));
+        var panel = Widgets.Panel(parent, "Resources Panel", new Vec2(0f, 1f), new Vec2(Margin, -Margin), new Vec2((slot * 3f) + 16f, 100f));
+        var prices = Widgets.PriceRow(panel.transform, "Ledger", slot, 72f, Theme.ButtonSize);
+        prices.rect.Anchor(new Vec2(0f, 0.5f), new Vec2(16f, 0f), prices.rect.sizeDelta);
         var resources = panel.entity.AddComponent<ResourcesPanelUI>();
-        resources.coins = Amount(panel.transform, "Coins", UiSprites.coin, 8f);
-        resources.wood = Amount(panel.transform, "Wood", UiSprites.wood, 8f + slot);
-        resources.stone = Amount(panel.transform, "Stone", UiSprites.stone, 8f + (slot * 2f));
+        (resources.coins, resources.wood, resources.stone) = (prices.coins, prices.wood, prices.stone);
         return resources;
-
-        static Text Amount(Transform panel, string name, Sprite icon, float x)
-        {
-            var image = UiFactory.CreateImage(name + " Icon", panel, Rgba.white, icon);
-            image.raycastTarget = false;
-            image.rectTransform.Anchor(new Vec2(0f, 0.5f), new Vec2(x + 8f, 0f), new Vec2(72f, 72f));
-            var amount = Label(panel, name + " Text", "0", 46f, Cream, TextAnchor.MiddleLeft);
-            amount.bold = true;
-            amount.rectTransform.Anchor(new Vec2(0f, 0.5f), new Vec2(x + 92f, 0f), new Vec2(slot - 96f, 72f));
-            return amount;
-        }
     }
 
     private static void AddDayPanel(Transform parent, GameManager gameManager, EnemyFactory factory, Timer timer)
     {
-        var panel = Panel(parent, "Day Panel", new Vec2(0.5f, 1f), new Vec2(0f, -Margin), new Vec2(340f, 76f));
-        var wave = Label(panel.transform, "Wave Text", BattleTexts.Wave, 40f, Cream);
+        var panel = Widgets.Panel(parent, "Day Panel", new Vec2(0.5f, 1f), new Vec2(0f, -Margin), new Vec2(340f, 76f), radius: 12f);
+        var wave = Widgets.Field(panel.transform, "Wave Text", Theme.SmallSize, Theme.Cream);
+        wave.text = BattleTexts.Wave;
         wave.rectTransform.Stretch();
         var waveUI = panel.entity.AddComponent<WaveUI>();
         (waveUI.waveText, waveUI.gameManager, waveUI.enemyFactory) = (wave, gameManager, factory);
 
         // The countdown hangs below the counter on a plate of its own, which goes while a day's enemies come.
-        var plate = Panel(panel.transform, "Countdown Plate", new Vec2(0.5f, 0f), new Vec2(0f, 4f), new Vec2(220f, 84f));
+        var plate = Widgets.Panel(panel.transform, "Countdown Plate", new Vec2(0.5f, 0f), new Vec2(0f, 4f), new Vec2(220f, 84f), radius: 12f);
         plate.pivot = new Vec2(0.5f, 1f);
-        var countdown = Label(plate.transform, "Timer Text", "", 60f, Gold);
+        var countdown = Widgets.Field(plate.transform, "Timer Text", Theme.FigureSize, Theme.Gold);
         countdown.bold = true;
         countdown.rectTransform.Stretch();
         var timerUI = panel.entity.AddComponent<TimerUI>();
@@ -128,16 +114,18 @@ public static class BattleScreens
 
     private static InitialScreen AddInitialScreen(Transform parent, UIController ui, LevelDefinition level)
     {
-        var screen = Dimmed(parent, "Initial Screen");
+        var screen = Widgets.Dimmer(parent, "Initial Screen");
         // The name above and Play below leave the town hall in sight between them.
-        var banner = Panel(screen.transform, "Level Banner", new Vec2(0.5f, 1f), new Vec2(0f, -96f), new Vec2(1000f, 150f));
+        var banner = Widgets.Panel(screen.transform, "Level Banner", new Vec2(0.5f, 1f), new Vec2(0f, -96f), new Vec2(1000f, 150f));
 
         // Authored as the level's own name: the campaign's levels put their number before it at start.
-        var name = Label(banner.transform, "Level Name", level.title, 68f, Gold);
+        var name = Widgets.Field(banner.transform, "Level Name", Theme.BannerSize, Theme.Gold);
+        name.text = level.title;
         name.bold = true;
         name.rectTransform.Stretch();
 
-        var play = TextButton(screen.transform, "Play Button", "Play", MainButton, new Vec2(0.5f, 0f), new Vec2(0f, 110f), new Vec2(400f, 128f), 64f);
+        var play = Widgets.Button(screen.transform, "Play Button", "UI.Play", Theme.MainButton, new Vec2(400f, 128f), Theme.BigButtonSize);
+        Placed(play).Anchor(new Vec2(0.5f, 0f), new Vec2(0f, 110f), Placed(play).sizeDelta);
         play.onClick.AddListener(ui.OnPlayButtonClick);
 
         var initial = screen.entity.AddComponent<InitialScreen>();
@@ -149,26 +137,27 @@ public static class BattleScreens
 
     private static Entity AddPauseScreen(Transform parent, UIController ui)
     {
-        var screen = Dimmed(parent, "Pause Screen");
-        var panel = Panel(screen.transform, "Pause Panel", new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(620f, 560f));
-        Title(panel.transform, "Pause", Gold);
-        Stack(panel.transform, 0, "Resume", MainButton).onClick.AddListener(ui.OnResumeButtonClick);
-        Stack(panel.transform, 1, "Retry", OtherButton).onClick.AddListener(ui.OnRetryButtonClick);
-        Stack(panel.transform, 2, "Menu", OtherButton).onClick.AddListener(ui.OnMenuButtonClick);
+        var screen = Widgets.Dimmer(parent, "Pause Screen");
+        var button = ButtonRow(Theme.ButtonSizeWide);
+        var panel = ColumnPanel(screen.transform, "Pause Panel", 620f, TitleHeight, button, button, button);
+        Title(panel.transform, "UI.Pause", Theme.Gold);
+        Stacked(panel.transform, "Resume", "UI.Resume", Theme.MainButton).onClick.AddListener(ui.OnResumeButtonClick);
+        Stacked(panel.transform, "Retry", "UI.Retry", Theme.OtherButton).onClick.AddListener(ui.OnRetryButtonClick);
+        Stacked(panel.transform, "Menu", "UI.Menu", Theme.OtherButton).onClick.AddListener(ui.OnMenuButtonClick);
         screen.entity.SetActive(false);
         return screen.entity;
 
-        static Button Stack(Transform panel, int row, string label, Rgba colour) =>
-            TextButton(panel, label + " Button", label, colour, new Vec2(0.5f, 1f), new Vec2(0f, -170f - (row * 124f)), new Vec2(400f, 100f), 46f);
+        static Button Stacked(Transform panel, string name, string key, Rgba colour) =>
+            Widgets.Button(panel, name + " Button", key, colour, Theme.ButtonSizeWide);
     }
 
     private static DefeatScreen AddDefeatScreen(Transform parent, UIController ui)
     {
-        var screen = Dimmed(parent, "Defeat Screen");
-        var panel = Panel(screen.transform, "Defeat Panel", new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(760f, 440f));
-        Title(panel.transform, "Defeat", Ember);
-        var counter = Line(panel.transform, "Kills Text", -180f);
-        Pair(panel.transform, ("Retry", MainButton, ui.OnRetryButtonClick), ("Menu", OtherButton, ui.OnMenuButtonClick));
+        var screen = Widgets.Dimmer(parent, "Defeat Screen");
+        var panel = ColumnPanel(screen.transform, "Defeat Panel", 760f, TitleHeight, LineHeight, ButtonRow(Theme.ButtonSizePair));
+        Title(panel.transform, "UI.Defeat", Theme.Ember);
+        var counter = Line(panel.transform, "Kills Text");
+        Pair(panel.transform, ("Retry", "UI.Retry", Theme.MainButton, ui.OnRetryButtonClick), ("Menu", "UI.Menu", Theme.OtherButton, ui.OnMenuButtonClick));
 
         var defeat = screen.entity.AddComponent<DefeatScreen>();
         defeat.counterText = counter;
@@ -178,15 +167,16 @@ public static class BattleScreens
 
     private static VictoryScreen AddVictoryScreen(Transform parent, UIController ui)
     {
-        var screen = Dimmed(parent, "Victory Screen");
-        var panel = Panel(screen.transform, "Victory Panel", new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(760f, 520f));
-        Title(panel.transform, "Victory", Gold);
-        var counter = Line(panel.transform, "Kills Text", -180f);
-        var points = Line(panel.transform, "Points Text", -250f);
+        var screen = Widgets.Dimmer(parent, "Victory Screen");
+        var panel = ColumnPanel(screen.transform, "Victory Panel", 760f, TitleHeight, LineHeight, LineHeight, ButtonRow(Theme.ButtonSizePair));
+        Title(panel.transform, "UI.Victory", Theme.Gold);
+        var counter = Line(panel.transform, "Kills Text");
+        var points = Line(panel.transform, "Points Text");
         var card = UiFactory.CreateRect("Card Place", panel.transform);
         // Beside the panel, clear of its lines; empty until a victory hands over a card.
+        card.entity.AddComponent<LayoutElement>().ignoreLayout = true;
         card.Anchor(new Vec2(1f, 0.5f), new Vec2(200f, 0f), new Vec2(160f, 220f));
-        Pair(panel.transform, ("Continue", MainButton, ui.OnContinueButtonClick), ("Menu", OtherButton, ui.OnMenuButtonClick));
+        Pair(panel.transform, ("Continue", "UI.Continue", Theme.MainButton, ui.OnContinueButtonClick), ("Menu", "UI.Menu", Theme.OtherButton, ui.OnMenuButtonClick));
 
         var victory = screen.entity.AddComponent<VictoryScreen>();
         (victory.counterText, victory.pointsText, victory.cardTransform) = (counter, points, card.transform);
@@ -196,11 +186,12 @@ public static class BattleScreens
 
     private static (Entity screen, Slider bar) AddLoadingScreen(Transform parent)
     {
-        var back = UiFactory.CreateImage("Loading Screen", parent, LoadingBack);
+        var back = UiFactory.CreateImage("Loading Screen", parent, Theme.LoadingBack);
         back.rectTransform.Stretch();
-        var bar = UiFactory.CreateSlider("Progress Bar", back.transform, BarBack, Gold);
+        var bar = Widgets.Bar(back.transform, "Progress Bar", new Vec2(900f, 44f));
         bar.GetComponent<RectTransform>()!.Anchor(new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(900f, 44f));
-        bar.value = 0f;
+        var words = Widgets.Label(back.transform, "Loading Text", "UI.Loading", Theme.BodySize, Theme.Cream);
+        words.rectTransform.Anchor(new Vec2(0.5f, 0.5f), new Vec2(0f, 80f), LineSize);
         back.entity.SetActive(false);
         return (back.entity, bar);
     }
@@ -213,79 +204,42 @@ public static class BattleScreens
         return Sprite.FromPixels(sprite.name + " Faded", sprite.width, sprite.height, pixels);
     }
 
-    // A full-screen veil that dims the battle and keeps its touches off the map.
-    private static RectTransform Dimmed(Transform parent, string name)
+    // The height a row of buttons of this size takes, rim included.
+    private static float ButtonRow(Vec2 buttonSize) => buttonSize.y + (Theme.Border * 2f);
+
+    // A centred panel whose column of rows, of the given heights, sets its height.
+    private static RectTransform ColumnPanel(Transform parent, string name, float width, params float[] rows)
     {
-        var veil = UiFactory.CreateImage(name, parent, Dim);
-        veil.rectTransform.Stretch();
-        return veil.rectTransform;
+        var height = Widgets.ColumnHeight(Theme.PanelPadding, Theme.RowSpacing, rows);
+        var panel = Widgets.Panel(parent, name, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(width, height));
+        Widgets.Column(panel, Theme.RowSpacing, Theme.PanelPadding);
+        return panel;
     }
 
-    // A dark panel inside a thin golden frame.
-    private static RectTransform Panel(Transform parent, string name, Vec2 anchor, Vec2 position, Vec2 size)
-    {
-        var frame = UiFactory.CreateImage(name, parent, PanelFrame);
-        frame.rectTransform.Anchor(anchor, position, size);
-        var fill = UiFactory.CreateImage("Fill", frame.transform, PanelFill);
-        fill.raycastTarget = false;
-        fill.rectTransform.Span(Vec2.zero, Vec2.one, new Vec2(4f, 4f), new Vec2(-4f, -4f));
-        return frame.rectTransform;
-    }
+    private static RectTransform Placed(Button button) => button.transform.parent!.entity.GetComponent<RectTransform>()!;
 
-    private static Text Label(Transform parent, string name, string text, float size, Rgba colour, TextAnchor alignment = TextAnchor.MiddleCenter)
+    private static void Title(Transform panel, string key, Rgba colour)
     {
-        var label = UiFactory.CreateText(name, parent, text, size, alignment);
-        label.color = colour;
-        label.raycastTarget = false;
-        label.wrapping = false;
-        return label;
-    }
-
-    private static void Title(Transform panel, string text, Rgba colour)
-    {
-        var title = Label(panel, "Title", text, 72f, colour);
+        var title = Widgets.Label(panel, "Title", key, Theme.TitleSize, colour);
         title.bold = true;
-        title.rectTransform.Anchor(new Vec2(0.5f, 1f), new Vec2(0f, -36f), new Vec2(600f, 100f));
+        title.rectTransform.sizeDelta = new Vec2(600f, TitleHeight);
     }
 
-    private static Text Line(Transform panel, string name, float y)
+    private static Text Line(Transform panel, string name)
     {
-        var line = Label(panel, name, "", 44f, Cream);
-        line.rectTransform.Anchor(new Vec2(0.5f, 1f), new Vec2(0f, y), new Vec2(600f, 60f));
+        var line = Widgets.Field(panel, name, Theme.BodySize, Theme.Cream);
+        line.rectTransform.sizeDelta = LineSize;
         return line;
     }
 
-    // Two buttons side by side along the panel's bottom.
-    private static void Pair(Transform panel, (string label, Rgba colour, Action click) left, (string label, Rgba colour, Action click) right)
+    // Two buttons side by side, the last row of a panel.
+    private static void Pair(Transform panel, (string name, string key, Rgba colour, Action click) left, (string name, string key, Rgba colour, Action click) right)
     {
-        var size = new Vec2(300f, 100f);
-        TextButton(panel, left.label + " Button", left.label, left.colour, new Vec2(0.5f, 0f), new Vec2(-170f, 44f), size, 46f).onClick.AddListener(left.click);
-        TextButton(panel, right.label + " Button", right.label, right.colour, new Vec2(0.5f, 0f), new Vec2(170f, 44f), size, 46f).onClick.AddListener(right.click);
-    }
-
-    private static Button TextButton(Transform parent, string name, string label, Rgba colour, Vec2 anchor, Vec2 position, Vec2 size, float fontSize)
-    {
-        var rim = UiFactory.CreateImage(name + " Rim", parent, ButtonRim);
-        rim.raycastTarget = false;
-        rim.rectTransform.Anchor(anchor, position, size + new Vec2(8f, 8f));
-        var button = UiFactory.CreateButton(name, rim.transform, label, colour);
-        button.rectTransform.Span(Vec2.zero, Vec2.one, new Vec2(4f, 4f), new Vec2(-4f, -4f));
-        var text = button.GetComponentInChildren<Text>()!;
-        (text.fontSize, text.bold, text.color) = (fontSize, true, Cream);
-        return button;
-    }
-
-    // A round button with an icon, anchored to the top right.
-    private static Button RoundButton(Transform parent, string name, Sprite icon, Vec2 position)
-    {
-        var rim = UiFactory.CreateImage(name + " Rim", parent, ButtonRim, UiSprites.circle);
-        rim.raycastTarget = false;
-        rim.rectTransform.Anchor(new Vec2(1f, 1f), position, HudButtonSize);
-        var button = UiFactory.CreateButton(name, rim.transform, colour: OtherButton, sprite: UiSprites.circle);
-        button.rectTransform.Span(Vec2.zero, Vec2.one, new Vec2(6f, 6f), new Vec2(-6f, -6f));
-        var picture = UiFactory.CreateImage("Icon", button.transform, Cream, icon);
-        picture.raycastTarget = false;
-        picture.rectTransform.Span(Vec2.zero, Vec2.one, new Vec2(18f, 18f), new Vec2(-18f, -18f));
-        return button;
+        var rim = ButtonRow(Theme.ButtonSizePair);
+        var row = UiFactory.CreateRect("Buttons", panel);
+        row.sizeDelta = new Vec2((Theme.ButtonSizePair.x * 2f) + (Theme.Border * 4f) + 32f, rim);
+        Widgets.Row(row, spacing: 32f);
+        Widgets.Button(row.transform, left.name + " Button", left.key, left.colour, Theme.ButtonSizePair).onClick.AddListener(left.click);
+        Widgets.Button(row.transform, right.name + " Button", right.key, right.colour, Theme.ButtonSizePair).onClick.AddListener(right.click);
     }
 }

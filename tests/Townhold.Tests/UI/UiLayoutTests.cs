@@ -148,6 +148,47 @@ public sealed class UiLayoutTests
     }
 
     [Fact]
+    public void ColumnStacksShownChildrenFromTheTopAndClosesUpOverHiddenOnes()
+    {
+        using var h = EngineHarness.Empty();
+        var (column, items) = h.Build(() =>
+        {
+            var canvas = UiFactory.CreateCanvas();
+            var column = UiFactory.CreateRect("Column", canvas.transform).Anchor(new Vec2(0f, 0f), Vec2.zero, new Vec2(200f, 600f));
+            var group = column.entity.AddComponent<VerticalLayoutGroup>();
+            group.spacing = 10f;
+            group.padding = new RectOffset(10f, 30f, 20f, 20f);
+            group.childAlignment = TextAnchor.UpperCenter;
+            var items = new RectTransform[3];
+            for (var i = 0; i < 3; i++)
+                items[i] = UiFactory.CreateRect($"Item{i}", column.transform).Anchor(Vec2.zero, new Vec2(999f, 999f), new Vec2(100f, 50f + (i * 10f)));
+            // Kept out of the column: it stays where it was put.
+            var loose = UiFactory.CreateRect("Loose", column.transform).Anchor(Vec2.zero, new Vec2(5f, 5f), new Vec2(10f, 10f));
+            loose.entity.AddComponent<LayoutElement>().ignoreLayout = true;
+            return (column, items);
+        });
+        h.Step();
+        // Tops from the column's top (600) down: 20 padding, then heights 50, 60, 70 with 10 between.
+        float[] Tops() => items.Where(i => i.entity.activeSelf).Select(i => i.GetScreenRect().yMax).ToArray();
+        Assert.Equal(new[] { 580f, 520f, 450f }, Tops());
+        // Centred across the inner width 160 that starts at 10: 10 + (160 − 100) / 2.
+        Near(40f, items[0].GetScreenRect().x);
+
+        items[1].entity.SetActive(false);
+        h.Step();
+        Assert.Equal(new[] { 580f, 520f }, Tops());
+
+        var group = column.GetComponent<VerticalLayoutGroup>()!;
+        group.childControlWidth = group.childForceExpandWidth = true;
+        group.childControlHeight = group.childForceExpandHeight = true;
+        items[2].entity.AddComponent<LayoutElement>().preferredHeight = 100f;
+        h.Step();
+        // Inner height 560 less 50 + 100 + 10 leaves 400, 200 to each slot; every child as wide as the inside.
+        Assert.Equal(new Rect(10f, 330f, 160f, 250f), items[0].GetScreenRect());
+        Assert.Equal(new Rect(10f, 20f, 160f, 300f), items[2].GetScreenRect());
+    }
+
+    [Fact]
     public void SliderClampsRoundsNotifiesOnChangeAndDrivesItsFill()
     {
         using var h = EngineHarness.Empty();
