@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -31,6 +32,8 @@ public sealed class FilePreferenceStore : PreferenceStore
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
+    private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
+
     private readonly PreferenceTable _table = new();
     private readonly TextWriter _errors;
     private readonly Func<DateTime> _utcNow;
@@ -56,6 +59,9 @@ public sealed class FilePreferenceStore : PreferenceStore
     /// <summary>The full path of the store file.</summary>
     public string Path { get; }
 
+    /// <inheritdoc/>
+    public override string Location => Path;
+
     /// <summary>Test seam: runs after the temporary file is written and flushed, before the rename.</summary>
     internal Action? BeforeRename { get; set; }
 
@@ -71,6 +77,13 @@ public sealed class FilePreferenceStore : PreferenceStore
     {
         lock (_gate)
             return _table.GetString(key, defaultValue);
+    }
+
+    /// <inheritdoc/>
+    public override bool TryGetString(string key, [NotNullWhen(true)] out string? value)
+    {
+        lock (_gate)
+            return _table.TryGetString(key, out value);
     }
 
     /// <inheritdoc/>
@@ -139,9 +152,13 @@ public sealed class FilePreferenceStore : PreferenceStore
     /// <returns>Null when the file was read into the table, else what is wrong with it.</returns>
     private string? Parse(byte[] bytes)
     {
+        // An editor may have saved the file with a byte order mark; the text after it is what counts.
+        var text = bytes.AsMemory();
+        if (text.Span.StartsWith(Utf8Bom))
+            text = text[Utf8Bom.Length..];
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
+            using var doc = JsonDocument.Parse(text);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 return "the file does not hold a JSON object";
 
@@ -158,6 +175,13 @@ public sealed class FilePreferenceStore : PreferenceStore
         }
         catch (JsonException e)
         {
+            _table.Clear();
+            return e.Message;
+        }
+        catch (InvalidOperationException e)
+        {
+            // A name or text that is not valid text once decoded: bytes that are not UTF-8, or an escape
+            // of half a surrogate pair. The reader finds these only when the string is taken out.
             _table.Clear();
             return e.Message;
         }
@@ -268,5 +292,6 @@ public sealed class FilePreferenceStore : PreferenceStore
         File.Move(_tempPath, Path, overwrite: true);
     }
 
-    private void Warn(string message) => _errors.WriteLine("warning: " + message.ReplaceLineEndings(" "));
+    /// <inheritdoc/>
+    protected override void Warn(string message) => _errors.WriteLine(PreferenceWarning.Format(message));
 }

@@ -85,6 +85,11 @@ public static class JsonRecord
         {
             throw new JsonRecordException($"The text is not valid JSON: {e.Message}", e);
         }
+        catch (ArgumentException e)
+        {
+            // Half a surrogate pair in the text itself: it has no UTF-8 form to parse.
+            throw new JsonRecordException($"The text is not valid text: {e.Message}", e);
+        }
 
         using (doc)
         {
@@ -93,7 +98,14 @@ public static class JsonRecord
 
             // Changes to the record itself wait until the whole text has been read without fault.
             var pending = new List<PendingSet>();
-            ReadRecordInto(doc.RootElement, shape, record, pending, "$");
+            try
+            {
+                ReadRecordInto(doc.RootElement, shape, record, pending);
+            }
+            catch (ReadFault fault)
+            {
+                throw new JsonRecordException("$" + fault.Where + fault.Message, fault.InnerException);
+            }
             foreach (var set in pending)
                 set.Field.SetValue(set.Target, set.Value);
         }
@@ -165,7 +177,7 @@ public static class JsonRecord
                 writer.WriteEndObject();
                 break;
             case ShapeKind.Record:
-                WriteRecord(writer, shape, value ?? NewRecord(shape, name));
+                WriteRecord(writer, shape, value ?? NewRecordToWrite(shape, name));
                 break;
             default:
                 throw new JsonRecordException($"The field {name} of type {shape.Type.Name} cannot be stored as JSON.");
@@ -185,41 +197,73 @@ public static class JsonRecord
         }
     }
 
-    private static void ReadRecordInto(JsonElement json, RecordShape shape, object target, List<PendingSet>? pending, string path)
+    // The place of a fault in the text ("$.data[3].points") is put together only when there is one, while
+    // the fault travels out: building it for every member read would cost more than the reading itself.
+    private static void ReadRecordInto(JsonElement json, RecordShape shape, object target, List<PendingSet>? pending)
     {
         foreach (var member in json.EnumerateObject())
         {
-            if (!shape.TryGetField(member.Name, out var field) || field.Shape.IsReadIgnored)
+            if (!TryMatchField(member, shape, out var field) || field.Shape.IsReadIgnored)
                 continue;
 
-            string memberPath = path + "." + member.Name;
-            object? value;
-            if (field.Shape.Kind == ShapeKind.Record && member.Value.ValueKind == JsonValueKind.Object
-                && field.Info.GetValue(target) is { } current)
+            try
             {
-                if (!field.Shape.Type.IsValueType)
+                object? value;
+                if (field.Shape.Kind == ShapeKind.Record && member.Value.ValueKind == JsonValueKind.Object
+                    && field.Info.GetValue(target) is { } current)
                 {
-                    // Same object, same rules: its own changes join the pending ones.
-                    ReadRecordInto(member.Value, field.Shape, current, pending, memberPath);
-                    continue;
+                    if (!field.Shape.Type.IsValueType)
+                    {
+                        // Same object, same rules: its own changes join the pending ones.
+                        ReadRecordInto(member.Value, field.Shape, current, pending);
+                        continue;
+                    }
+                    // A struct arrives as a fresh box: change the copy, store it back with the rest.
+                    ReadRecordInto(member.Value, field.Shape, current, null);
+                    value = current;
                 }
-                // A struct arrives as a fresh box: change the copy, store it back with the rest.
-                ReadRecordInto(member.Value, field.Shape, current, null, memberPath);
-                value = current;
-            }
-            else
-            {
-                value = ReadValue(member.Value, field.Shape, memberPath);
-            }
+                else
+                {
+                    value = ReadValue(member.Value, field.Shape);
+                }
 
-            if (pending is null)
-                field.Info.SetValue(target, value);
-            else
-                pending.Add(new PendingSet(field.Info, target, value));
+                if (pending is null)
+                    field.Info.SetValue(target, value);
+                else
+                    pending.Add(new PendingSet(field.Info, target, value));
+            }
+            catch (ReadFault fault)
+            {
+                throw fault.Inside("." + field.Name);
+            }
         }
     }
 
-    private static object? ReadValue(JsonElement json, RecordShape shape, string path)
+    /// <summary>The stored field <paramref name="member"/> names, compared without making a string of the name.</summary>
+    private static bool TryMatchField(JsonProperty member, RecordShape shape, out RecordField field)
+    {
+        try
+        {
+            foreach (var candidate in shape.Fields)
+            {
+                if (member.NameEquals(candidate.Name))
+                {
+                    field = candidate;
+                    return true;
+                }
+            }
+        }
+        catch (InvalidOperationException e)
+        {
+            // Decoding fails only when the name is compared: bytes that are not UTF-8, or an escape of half a
+            // surrogate pair.
+            throw new ReadFault(" holds a member name that is not valid text: " + e.Message, e);
+        }
+        field = null!;
+        return false;
+    }
+
+    private static object? ReadValue(JsonElement json, RecordShape shape)
     {
         var kind = json.ValueKind;
         switch (shape.Kind)
@@ -227,37 +271,52 @@ public static class JsonRecord
             case ShapeKind.Bool when kind is JsonValueKind.True or JsonValueKind.False:
                 return json.GetBoolean();
             case ShapeKind.Integer when kind == JsonValueKind.Number:
-                return ReadInteger(json, shape.Type, path);
+                return ReadInteger(json, shape.Type);
             case ShapeKind.Enum when kind == JsonValueKind.Number:
-                return Enum.ToObject(shape.Type, ReadInteger(json, shape.Element!.Type, path));
+                return Enum.ToObject(shape.Type, ReadInteger(json, shape.Element!.Type));
             case ShapeKind.Float when kind == JsonValueKind.Number:
-                return json.TryGetSingle(out float f) && float.IsFinite(f) ? f : throw OutOfRange(path, shape);
+                return json.TryGetSingle(out float f) && float.IsFinite(f) ? f : throw OutOfRange(shape.Type);
             case ShapeKind.Double when kind == JsonValueKind.Number:
-                return json.TryGetDouble(out double d) && double.IsFinite(d) ? d : throw OutOfRange(path, shape);
+                return json.TryGetDouble(out double d) && double.IsFinite(d) ? d : throw OutOfRange(shape.Type);
             case ShapeKind.String when kind == JsonValueKind.String:
-                return json.GetString();
+                return ReadText(json);
             case ShapeKind.String when kind == JsonValueKind.Null:
                 return "";
             case ShapeKind.List or ShapeKind.Array when kind is JsonValueKind.Array or JsonValueKind.Null:
-                return ReadList(json, shape, path);
+                return ReadList(json, shape);
             case ShapeKind.Record when kind == JsonValueKind.Object:
-                var record = NewRecord(shape, path);
-                ReadRecordInto(json, shape, record, null, path);
+                var record = NewRecord(shape);
+                ReadRecordInto(json, shape, record, null);
                 return record;
             case ShapeKind.Record when kind == JsonValueKind.Null:
-                return NewRecord(shape, path);
+                return NewRecord(shape);
             default:
-                throw new JsonRecordException(
-                    $"{path} holds a JSON {Describe(kind)} where {Expected(shape)} belongs.");
+                throw new ReadFault($" holds a JSON {Describe(kind)} where {Expected(shape)} belongs.");
         }
     }
 
-    private static object ReadList(JsonElement json, RecordShape shape, string path)
+    private static object ReadList(JsonElement json, RecordShape shape)
     {
         int count = json.ValueKind == JsonValueKind.Array ? json.GetArrayLength() : 0;
         var elements = new object?[count];
-        for (int i = 0; i < count; i++)
-            elements[i] = ReadValue(json[i], shape.Element!, path + "[" + i.ToString(CultureInfo.InvariantCulture) + "]");
+        if (count > 0)
+        {
+            // Walked in one pass: finding an element by its index searches from the start of the array
+            // whenever the elements are objects, which made a long list take the square of its length.
+            int i = 0;
+            foreach (var element in json.EnumerateArray())
+            {
+                try
+                {
+                    elements[i] = ReadValue(element, shape.Element!);
+                }
+                catch (ReadFault fault)
+                {
+                    throw fault.Inside("[" + i.ToString(CultureInfo.InvariantCulture) + "]");
+                }
+                i++;
+            }
+        }
 
         if (shape.Kind == ShapeKind.Array)
         {
@@ -273,24 +332,38 @@ public static class JsonRecord
         return list;
     }
 
-    private static object ReadInteger(JsonElement json, Type type, string path)
+    // Decoding fails only here, when the string is taken out: bytes that are not UTF-8, or an escape of half
+    // a surrogate pair, which no record can hold.
+    private static string ReadText(JsonElement json)
+    {
+        try
+        {
+            return json.GetString()!;
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new ReadFault(" holds a string that is not valid text: " + e.Message, e);
+        }
+    }
+
+    private static object ReadInteger(JsonElement json, Type type)
     {
         var code = Type.GetTypeCode(type);
         if (code == TypeCode.UInt64)
-            return json.TryGetUInt64(out ulong big) ? big : throw OutOfRange(path, type);
+            return json.TryGetUInt64(out ulong big) ? big : throw OutOfRange(type);
         if (!json.TryGetInt64(out long value))
-            throw OutOfRange(path, type);
+            throw OutOfRange(type);
         try
         {
             return Convert.ChangeType(value, code, CultureInfo.InvariantCulture);
         }
         catch (OverflowException)
         {
-            throw OutOfRange(path, type);
+            throw OutOfRange(type);
         }
     }
 
-    private static object NewRecord(RecordShape shape, string path)
+    private static object NewRecord(RecordShape shape)
     {
         try
         {
@@ -298,14 +371,23 @@ public static class JsonRecord
         }
         catch (MissingMethodException e)
         {
-            throw new JsonRecordException($"{path}: {shape.Type.Name} has no public parameterless constructor to start from.", e);
+            throw new ReadFault($": {shape.Type.Name} has no public parameterless constructor to start from.", e);
         }
     }
 
-    private static JsonRecordException OutOfRange(string path, RecordShape shape) => OutOfRange(path, shape.Type);
+    private static object NewRecordToWrite(RecordShape shape, string name)
+    {
+        try
+        {
+            return Activator.CreateInstance(shape.Type)!;
+        }
+        catch (MissingMethodException e)
+        {
+            throw new JsonRecordException($"{name}: {shape.Type.Name} has no public parameterless constructor to start from.", e);
+        }
+    }
 
-    private static JsonRecordException OutOfRange(string path, Type type) =>
-        new($"{path} holds a number that does not fit {type.Name}.");
+    private static ReadFault OutOfRange(Type type) => new($" holds a number that does not fit {type.Name}.");
 
     private static string Expected(RecordShape shape) => shape.Kind switch
     {
@@ -328,4 +410,16 @@ public static class JsonRecord
     };
 
     private readonly record struct PendingSet(FieldInfo Field, object Target, object? Value);
+
+    /// <summary>A fault met while reading, with the place in the text gathered on its way out.</summary>
+    private sealed class ReadFault(string message, Exception? inner = null) : Exception(message, inner)
+    {
+        public string Where { get; private set; } = "";
+
+        public ReadFault Inside(string step)
+        {
+            Where = step + Where;
+            return this;
+        }
+    }
 }

@@ -1,3 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+
 namespace Townhold.Engine.Services;
 
 /// <summary>
@@ -30,6 +33,15 @@ public abstract class PreferenceStore
     /// <summary>Stores a text under <paramref name="key"/>, replacing whatever the key held.</summary>
     public abstract void SetString(string key, string value);
 
+    /// <summary>
+    /// The text under <paramref name="key"/>; false when the key is absent or holds an integer, so that a
+    /// reader can tell a value of the wrong kind from an empty text.
+    /// </summary>
+    public abstract bool TryGetString(string key, [NotNullWhen(true)] out string? value);
+
+    /// <summary>Where the values are kept, for messages: the store file's path, or "memory".</summary>
+    public abstract string Location { get; }
+
     /// <summary>Whether <paramref name="key"/> holds a value of either kind.</summary>
     public abstract bool HasKey(string key);
 
@@ -38,6 +50,43 @@ public abstract class PreferenceStore
 
     /// <summary>Removes every key.</summary>
     public abstract void DeleteAll();
+
+    /// <summary>
+    /// Moves the value under <paramref name="key"/> (of either kind) to a key of its own that no other value
+    /// holds, <c>&lt;key&gt;.corrupt-1</c>, <c>-2</c>…, so that a value the game cannot read is never
+    /// written over and a second broken value never replaces the first; says so in one warning line.
+    /// </summary>
+    /// <param name="key">The key whose value could not be read.</param>
+    /// <param name="problem">What is wrong with the value, for the warning.</param>
+    /// <returns>The key the value was moved to, or null when <paramref name="key"/> was absent.</returns>
+    public string? SetAside(string key, string problem)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!HasKey(key))
+            return null;
+
+        string aside;
+        int n = 1;
+        do
+            aside = key + CorruptInfix + n++.ToString(CultureInfo.InvariantCulture);
+        while (HasKey(aside));
+
+        if (TryGetString(key, out var text))
+            SetString(aside, text);
+        else
+            SetInt(aside, GetInt(key));
+        DeleteKey(key);
+
+        Warn($"the saved value of \"{key}\" could not be read ({problem}); it was set aside as \"{aside}\" in {Location}, "
+            + "and it starts again from its defaults.");
+        return aside;
+    }
+
+    /// <summary>Writes one warning line, in the host's log style, where this store sends its warnings.</summary>
+    protected abstract void Warn(string message);
+
+    /// <summary>Between a key and the counter of a set-aside copy of its value.</summary>
+    public const string CorruptInfix = ".corrupt-";
 
     internal static void ResetCurrent() => _current = new MemoryPreferenceStore();
 }

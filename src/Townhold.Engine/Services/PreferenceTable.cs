@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Townhold.Engine.Services;
 
 /// <summary>The in-memory map shared by the stores; it knows nothing of where the values are kept.</summary>
@@ -19,6 +21,13 @@ internal sealed class PreferenceTable
     {
         ArgumentNullException.ThrowIfNull(key);
         return _values.TryGetValue(key, out var v) && v.IsText ? v.Text! : defaultValue;
+    }
+
+    public bool TryGetString(string key, [NotNullWhen(true)] out string? text)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        text = _values.TryGetValue(key, out var v) ? v.Text : null;
+        return text is not null;
     }
 
     public void Set(string key, PreferenceValue value)

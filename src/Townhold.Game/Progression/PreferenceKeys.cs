@@ -32,7 +32,4 @@ public static class PreferenceKeys
 
     /// <summary>Integer 1 on, 0 off.</summary>
     public const string SoundFX = "SoundFX";
-
-    /// <summary>Appended to a key to keep aside a stored text that could not be read.</summary>
-    public const string CorruptSuffix = ".corrupt";
 }

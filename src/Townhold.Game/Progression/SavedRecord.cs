@@ -6,27 +6,39 @@ namespace Townhold.Game.Progression;
 public static class SavedRecord
 {
     /// <summary>
-    /// Reads the text under <paramref name="key"/> into <paramref name="record"/>. A text that cannot be read
-    /// counts as absent: it is moved to "<paramref name="key"/>.corrupt", so the player's data is never
-    /// silently overwritten, and the record is left as it was.
+    /// Reads the text under <paramref name="key"/> into <paramref name="record"/>. A value that cannot be read
+    /// (not JSON, a member of the wrong kind, a string that is not valid text, a number or a blank where a
+    /// text belongs) counts as absent: it is set aside under a key of its own, with one warning line, so the
+    /// player's data is never silently overwritten, and the record is left as it was.
     /// </summary>
-    /// <returns>True when the key was present and read.</returns>
+    /// <returns>True when the key held a text that was read.</returns>
     public static bool TryRead(string key, object record)
     {
         var store = PreferenceStore.Current;
         if (!store.HasKey(key))
             return false;
 
-        var text = store.GetString(key);
+        // Nothing the game writes is a number or a blank here: taking either as an empty record would report
+        // it as read and let the next save write the defaults over it.
+        if (!store.TryGetString(key, out var text))
+        {
+            store.SetAside(key, "it holds a number where a saved text belongs");
+            return false;
+        }
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            store.SetAside(key, "it holds an empty text where a saved record belongs");
+            return false;
+        }
+
         try
         {
             JsonRecord.FromJsonOverwrite(text, record);
             return true;
         }
-        catch (JsonRecordException)
+        catch (JsonRecordException e)
         {
-            store.SetString(key + PreferenceKeys.CorruptSuffix, text);
-            store.DeleteKey(key);
+            store.SetAside(key, e.Message);
             return false;
         }
     }

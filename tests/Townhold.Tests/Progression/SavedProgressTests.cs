@@ -113,53 +113,69 @@ public sealed class SavedProgressTests
     }
 
     [Fact]
-    public void AnAbsentOrEmptyTextLeavesTheRecordAsItWas()
+    public void AnAbsentTextLeavesTheRecordAsItWas()
     {
         using var h = EngineHarness.Empty();
         var settings = Add<GameSettings>();
         settings.music = true;
         settings.Load();
-        Store.SetString("Settings", "");
-        settings.Load();
         Assert.True(settings.music);
-        Assert.False(Store.HasKey("Settings.corrupt"));
+        Assert.False(Store.HasKey("Settings"));
     }
 
+    /// <summary>What a broken key held (a text, or an integer where a text belongs) and a word of the reason given.</summary>
+    public static TheoryData<string, object, string> BrokenKeys => new()
+    {
+        { "LevelsData", "{\"data\":[{\"isPassed\":tru", "not valid JSON" },
+        { "LevelsData", "{\"data\":[{\"points\":\"four\"}]}", "$.data[0].points holds a JSON string where an integer belongs" },
+        { "LevelsData", "{\"data\":[{\"isPassed\":true}],\"x\":\"<half a surrogate pair>\"}", "not valid text" },
+        { "CardsData", "[1,2]", "not an object" },
+        { "CardsData", 5, "a number where a saved text belongs" },
+        { "CardsData", " ", "an empty text" },
+        { "ImprovementData", "not json", "not valid JSON" },
+        { "ImprovementData", "{\"data\":[{\"key\":\"\\ud800\",\"isLearned\":true}]}", "$.data[0].key holds a string that is not valid text" },
+        { "ImprovementData", "{\"\\udc00\":1}", "member name that is not valid text" },
+    };
+
     [Theory]
-    [InlineData("LevelsData", "{\"data\":[{\"isPassed\":tru")]
-    [InlineData("LevelsData", "{\"data\":[{\"points\":\"four\"}]}")]
-    [InlineData("CardsData", "[1,2]")]
-    [InlineData("ImprovementData", "not json")]
-    public void ACorruptTextIsKeptAsideAndTreatedAsAbsent(string key, string bad)
+    [MemberData(nameof(BrokenKeys))]
+    public void ABrokenKeyIsKeptAsideUnderItsOwnNameSaidInOneLineAndStartsFromDefaults(string key, object held, string reason)
     {
         using var h = EngineHarness.Empty();
-        Store.SetString(key, bad);
+        var said = new StringWriter();
+        PreferenceStore.Current = new MemoryPreferenceStore(said);
+        // The test runner cannot carry a lone surrogate in its case data, so it is put in here.
+        if (held is string text)
+            held = text.Replace("<half a surrogate pair>", "\ud800", StringComparison.Ordinal);
+        Put(key, held);
+        Put(key + ".corrupt-1", "an older broken copy");
 
-        switch (key)
-        {
-            case "LevelsData":
-                var levels = Add<LevelData>();
-                levels.Initialize(new int[2]);
-                Assert.Equal(DefaultLevels(2), Store.GetString(key));
-                break;
-            case "CardsData":
-                Add<CardsData>().Initialize(new[] { Card(1) });
-                Assert.Equal("{\"cardsData\":[{\"cardId\":1,\"isUnlock\":false}]}", Store.GetString(key));
-                break;
-            default:
-                var (skills, _) = SkillTrees(("a", ""));
-                skills.Initialize();
-                Assert.EndsWith("\"data\":[{\"key\":\"a\",\"isLearned\":false}]}", Store.GetString(key));
-                break;
-        }
+        string defaults = StartRecord(key);
 
-        Assert.Equal(bad, Store.GetString(key + ".corrupt"));
+        Assert.Equal(defaults, Store.GetString(key));
+        Assert.Equal("an older broken copy", Store.GetString(key + ".corrupt-1"));
+        if (held is int number)
+            Assert.Equal(number, Store.GetInt(key + ".corrupt-2"));
+        else
+            Assert.Equal((string)held, Store.GetString(key + ".corrupt-2"));
+        var line = Assert.Single(said.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("warning: ", line);
+        Assert.Contains($"\"{key}\"", line);
+        Assert.Contains($"\"{key}.corrupt-2\" in memory", line);
+        Assert.Contains(reason, line);
+
+        // A second broken text is kept beside the first, not over it.
+        Put(key, 7);
+        StartRecord(key);
+        Assert.Equal(7, Store.GetInt(key + ".corrupt-3"));
+        Assert.Equal(2, said.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
     }
 
     [Fact]
-    public void ACorruptTextReadByLoadIsKeptAsideAndLeavesTheRecord()
+    public void ABrokenTextReadByLoadIsKeptAsideAndLeavesTheRecord()
     {
         using var h = EngineHarness.Empty();
+        PreferenceStore.Current = new MemoryPreferenceStore(TextWriter.Null);
         Store.SetString("Settings", "{\"effects\":1}");
         var settings = Add<GameSettings>();
         settings.effects = true;
@@ -168,7 +184,33 @@ public sealed class SavedProgressTests
 
         Assert.True(settings.effects);
         Assert.False(Store.HasKey("Settings"));
-        Assert.Equal("{\"effects\":1}", Store.GetString("Settings.corrupt"));
+        Assert.Equal("{\"effects\":1}", Store.GetString("Settings.corrupt-1"));
+    }
+
+    private static void Put(string key, object value)
+    {
+        if (value is int number)
+            Store.SetInt(key, number);
+        else
+            Store.SetString(key, (string)value);
+    }
+
+    /// <summary>Starts the record kept under <paramref name="key"/> as its scene does; returns the text of its defaults.</summary>
+    private static string StartRecord(string key)
+    {
+        switch (key)
+        {
+            case "LevelsData":
+                Add<LevelData>().Initialize(new int[2]);
+                return DefaultLevels(2);
+            case "CardsData":
+                Add<CardsData>().Initialize(new[] { Card(1) });
+                return "{\"cardsData\":[{\"cardId\":1,\"isUnlock\":false}]}";
+            default:
+                var (skills, trees) = SkillTrees(("a", ""));
+                skills.Initialize();
+                return $"{{\"improvementTrees\":[{{\"instanceID\":{trees[0].InstanceId}}}],\"data\":[{{\"key\":\"a\",\"isLearned\":false}}]}}";
+        }
     }
 
     [Fact]

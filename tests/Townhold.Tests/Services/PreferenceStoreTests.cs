@@ -91,16 +91,22 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("{\"ExpPoints\":{\"i\":3,\"s\":\"x\"}}")]
     [InlineData("{\"ExpPoints\":{\"i\":1.5}}")]
     [InlineData("{\"Fine\":{\"i\":1},\"ExpPoints\":{\"x\":1}}")]
+    [InlineData("{\"Fine\":{\"s\":\"\u00FF\"}}")]               // a byte that is not UTF-8, in a text
+    [InlineData("{\"\u00C3\":{\"i\":1}}")]                       // half a UTF-8 sequence, in a key
+    [InlineData("{\"Fine\":{\"s\":\"\\ud800\"}}")]             // an escape of half a surrogate pair
+    [InlineData("{\"\\udc00\":{\"i\":1}}")]
     public void An_unreadable_file_is_moved_aside_and_the_store_starts_empty(string content)
     {
-        File.WriteAllText(StorePath, content);
+        // Written byte for byte: a character up to U+00FF here is the one byte of that value in the file.
+        var bytes = System.Text.Encoding.Latin1.GetBytes(content);
+        File.WriteAllBytes(StorePath, bytes);
         File.WriteAllText(StorePath + ".corrupt-20240305T060708Z", "an older one");
         var errors = new StringWriter();
 
         var store = Open(errors);
 
         var aside = StorePath + ".corrupt-20240305T060708Z-1";
-        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
         Assert.Equal("an older one", File.ReadAllText(StorePath + ".corrupt-20240305T060708Z"));
         Assert.False(File.Exists(StorePath));
         Assert.False(store.HasKey("ExpPoints") || store.HasKey("Fine"));
@@ -110,6 +116,38 @@ public sealed class PreferenceStoreTests : IDisposable
 
         store.SetInt("ExpPoints", 4);
         Assert.Equal(4, Open().GetInt("ExpPoints"));
+    }
+
+    [Fact]
+    public void A_file_saved_with_a_byte_order_mark_reads_as_without_it()
+    {
+        File.WriteAllBytes(StorePath, [0xEF, 0xBB, 0xBF, .. "{\"ExpPoints\":{\"i\":3}}"u8]);
+        var errors = new StringWriter();
+
+        Assert.Equal(3, Open(errors).GetInt("ExpPoints"));
+        Assert.Equal("", errors.ToString());
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void A_value_set_aside_keeps_its_kind_under_a_fresh_name_and_says_where_in_one_line(string kind)
+    {
+        var errors = new StringWriter();
+        PreferenceStore store = kind == "memory" ? new MemoryPreferenceStore(errors) : Open(errors);
+        store.SetInt("Cards", 5);
+        store.SetString("Cards.corrupt-1", "older");
+
+        Assert.Equal("Cards.corrupt-2", store.SetAside("Cards", "a number"));
+        store.SetString("Cards", "x");
+        Assert.Equal("Cards.corrupt-3", store.SetAside("Cards", "not JSON"));
+        Assert.Null(store.SetAside("Cards", "absent"));
+
+        Assert.Equal((5, "older", "x", false), (store.GetInt("Cards.corrupt-2"), store.GetString("Cards.corrupt-1"), store.GetString("Cards.corrupt-3"), store.HasKey("Cards")));
+        var lines = errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.Contains($"\"Cards\" could not be read (a number); it was set aside as \"Cards.corrupt-2\" in {store.Location}", lines[0]);
+        if (kind == "file")
+            Assert.Equal(5, Open().GetInt("Cards.corrupt-2"));
     }
 
     private sealed class SimulatedCrash : Exception;
