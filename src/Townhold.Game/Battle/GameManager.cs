@@ -138,12 +138,12 @@ public sealed class GameManager : Component
 
         int forThisPass = percent <= 30f ? 1 : percent == 100f ? 3 : 2;
         // Records edited beyond the cap must not make a victory take points away.
-        int earned = Math.Max(0, Math.Min(forThisPass, MaxLevelPoints - record.points));
+        int earned = (int)Math.Max(0, Math.Min(forThisPass, (long)MaxLevelPoints - record.points));
         points = earned;
-        record.points += earned;
+        record.points = Points.Add(record.points, earned);
 
         var store = PreferenceStore.Current;
-        store.SetInt(PreferenceKeys.ExpPoints, store.GetInt(PreferenceKeys.ExpPoints, 0) + earned);
+        store.SetInt(PreferenceKeys.ExpPoints, Points.Add(store.GetInt(PreferenceKeys.ExpPoints, 0), earned));
         levelData.Save();
     }
 

@@ -97,17 +97,19 @@ public sealed class GameManagerTests
     }
 
     [Theory]
-    [InlineData(200f, 0, 3)]
-    [InlineData(199f, 0, 2)]   // 99.5 %
-    [InlineData(60f, 0, 1)]    // 30 %
-    [InlineData(61f, 0, 2)]    // 30.5 %
-    [InlineData(200f, 5, 1)]
-    [InlineData(200f, 6, 0)]
-    [InlineData(200f, 7, 0)]   // edited beyond the cap: a victory never takes points away
-    public void VictoryScoresTheLevelByTheTownHallsHealth(float hallStrength, int stored, int earned)
+    [InlineData(200f, 0, 3, 7, 10)]
+    [InlineData(199f, 0, 2, 7, 9)]   // 99.5 %
+    [InlineData(60f, 0, 1, 7, 8)]    // 30 %
+    [InlineData(61f, 0, 2, 7, 9)]    // 30.5 %
+    [InlineData(200f, 5, 1, 7, 8)]
+    [InlineData(200f, 6, 0, 7, 7)]
+    [InlineData(200f, 7, 0, 7, 7)]   // edited beyond the cap: a victory never takes points away
+    [InlineData(200f, 0, 3, int.MaxValue - 1, int.MaxValue)]   // an edited save: the sum stops, never wraps
+    [InlineData(200f, int.MinValue, 3, int.MaxValue, int.MaxValue)]
+    public void VictoryScoresTheLevelByTheTownHallsHealth(float hallStrength, int stored, int earned, int expBefore, int expAfter)
     {
         using var h = BattleFixture.Open(3);
-        PreferenceStore.Current.SetInt("ExpPoints", 7);
+        PreferenceStore.Current.SetInt("ExpPoints", expBefore);
         h.Step();
         h.FindObjectOfType<Tower>()!.currentStrength = hallStrength;
         Gm.levelData.data[2].points = stored;
@@ -119,7 +121,7 @@ public sealed class GameManagerTests
         Assert.True(record.isPassed);
         Assert.Equal(stored + earned, record.points);
         Assert.Equal(earned, GameManager.points);
-        Assert.Equal(7 + earned, PreferenceStore.Current.GetInt("ExpPoints"));
+        Assert.Equal(expAfter, PreferenceStore.Current.GetInt("ExpPoints"));
         var saved = JsonRecord.FromJson<StoredLevels>(PreferenceStore.Current.GetString("LevelsData"));
         Assert.Equal((true, stored + earned), (saved.data[2].isPassed, saved.data[2].points));
         Assert.True(CameraController.isBlock);
