@@ -4,5 +4,5 @@ namespace Townhold.Desktop;
 
 internal static class Program
 {
-    private static int Main(string[] args) => CommandLine.Build(GameHost.Run).Parse(args).Invoke();
+    private static int Main(string[] args) => CommandLine.Run(args, GameHost.Run);
 }

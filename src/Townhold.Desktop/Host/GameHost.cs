@@ -21,20 +21,34 @@ internal static class GameHost
     public const string Title = "Townhold";
 
     private static EventLogFile? analyticsLog;
+    private static DataFolderLock? dataFolderLock;
 
     public static int Run(HostOptions options)
     {
         var errors = Console.Error;
         if (options.exportSounds is { } soundFolder)
             return SoundExport.Run(soundFolder, Console.Out, errors);
+        if (!SetUpServices(options, errors))
+            return 1;
+        try
+        {
+            return RunWindow(options, errors);
+        }
+        finally
+        {
+            // Hands the queued events to the disk before the process ends; never blocks for long.
+            analyticsLog?.Dispose();
+            dataFolderLock?.Dispose();
+        }
+    }
+
+    private static int RunWindow(HostOptions options, TextWriter errors)
+    {
         if (Display.WhyMissing(Environment.GetEnvironmentVariable) is { } why)
         {
             errors.WriteLine($"Townhold needs a graphical display: {why}.");
             return 1;
         }
-
-        if (!SetUpServices(options, errors))
-            return 1;
 
         var scenes = BuildList.Scenes();
         SceneManager.SetBuildList(scenes);
@@ -44,7 +58,7 @@ internal static class GameHost
             return 1;
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLog.Route(errors, TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.window.width, options.window.height, Title);
         if (!Raylib.IsWindowReady())
@@ -61,15 +75,13 @@ internal static class GameHost
         {
             AudioOutput.Stop();
             Raylib.CloseWindow();
-            // Hands the queued events to the disk before the process ends; never blocks for long.
-            analyticsLog?.Dispose();
         }
     }
 
     private static int Loop(HostOptions options, int firstScene, TextWriter errors)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 240);
+        Raylib.SetWindowMinSize(WindowSize.Smallest.width, WindowSize.Smallest.height);
         var reporter = new ExceptionReporter(errors);
         using var renderer = new SceneRenderer(errors);
         var input = new InputBridge();
@@ -135,6 +147,15 @@ internal static class GameHost
             errors.WriteLine($"Townhold: cannot use the data folder \"{options.dataDir}\": {ex.Message}");
             return false;
         }
+        // Before the store is read: a second copy must leave the first one's progress alone.
+        dataFolderLock = DataFolderLock.TryAcquire(options.dataDir, out var lockWarning);
+        if (dataFolderLock is null)
+        {
+            errors.WriteLine($"Townhold: the data folder \"{options.dataDir}\" is in use by another copy of the game; close that one, or start this one with another --data-dir.");
+            return false;
+        }
+        if (lockWarning is not null)
+            errors.WriteLine($"warning: {lockWarning}");
         PreferenceStore.Current = new FilePreferenceStore(Path.Combine(options.dataDir, "prefs.json"), errors);
         Application.UrlOpener = new SystemUrlOpener();
         analyticsLog = new EventLogFile(Path.Combine(options.dataDir, "analytics.jsonl"), errors);

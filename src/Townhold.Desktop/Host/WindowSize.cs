@@ -7,6 +7,12 @@ internal readonly record struct WindowSize(int width, int height)
 {
     public static readonly WindowSize Default = new(1280, 720);
 
+    /// <summary>The window is kept at least this big, so the screens have room; the library's own limit is larger.</summary>
+    public static readonly WindowSize Smallest = new(320, 240);
+
+    /// <summary>Beyond this the graphics driver would refuse the frame buffer.</summary>
+    public static readonly WindowSize Largest = new(16384, 16384);
+
     public static bool TryParse(string? text, out WindowSize size)
     {
         size = default;
@@ -16,11 +22,11 @@ internal readonly record struct WindowSize(int width, int height)
         if (parts.Length != 2
             || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
             || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-            || w < 1 || h < 1 || w > 16384 || h > 16384)
+            || w < Smallest.width || h < Smallest.height || w > Largest.width || h > Largest.height)
             return false;
         size = new WindowSize(w, h);
         return true;
     }
 
-    public override string ToString() => $"{width}×{height}";
+    public override string ToString() => $"{width}x{height}";
 }

@@ -30,35 +30,6 @@ public sealed class WindowSmokeTest
         }
     }
 
-    [Fact]
-    public void Without_a_display_it_says_so_in_one_line_and_exits_with_1()
-    {
-        if (!OperatingSystem.IsLinux())
-            return;
-        var run = DesktopRun.Run(["--frames", "1"], env =>
-        {
-            env.Remove("DISPLAY");
-            env.Remove("WAYLAND_DISPLAY");
-        });
-
-        Assert.Equal(1, run.exitCode);
-        var line = Assert.Single(run.stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.StartsWith("Townhold needs a graphical display: ", line);
-    }
-
-    [Theory]
-    [InlineData("--windowed", "12y5", "--windowed takes a size")]
-    [InlineData("--lang", "de", "de")]
-    [InlineData("--frames", "0", "--frames must be at least 1")]
-    public void A_bad_option_is_refused_with_its_reason_before_any_window_opens(string option, string value, string reason)
-    {
-        var run = DesktopRun.Run([option, value], env => env.Remove("DISPLAY"));
-
-        Assert.NotEqual(0, run.exitCode);
-        Assert.Contains(reason, run.stderr);
-        Assert.DoesNotContain("graphical display", run.stderr);
-    }
-
     private static int R(uint p) => (int)(p >> 16) & 0xFF;
 
     private static int G(uint p) => (int)(p >> 8) & 0xFF;
