@@ -5,6 +5,7 @@ using Townhold.Engine.UI;
 using Townhold.Game.Battle;
 using Townhold.Game.Construction;
 using Townhold.Game.Enemies;
+using Townhold.Game.Heroes;
 using Townhold.Game.Map;
 using Townhold.Game.Menu;
 using Townhold.Game.Movement;
@@ -79,6 +80,7 @@ public static class BattleSceneBuilder
 
         var ui = AddCanvases();
         BattleScreens.Build(ui, gameManager, factory, timer, level);
+        ui.towerPanelUI = TowerPanelBuilder.Build(ui.gameScreen.transform, buildManager);
 
         gameManager.isSurvival = level.generatesDays;
         gameManager.passIndex = level.passIndex;
@@ -119,10 +121,14 @@ public static class BattleSceneBuilder
         var controller = rig.AddComponent<CameraController>();
         controller.initialZoom = InitialZoom;
 
-        var view = new Entity("Main Camera", rig.transform) { tag = Camera.MainCameraTag };
+        // The arm holds the camera back and looking down; the camera rests at the arm's origin, where the
+        // shaker may move it across the view and put it back.
+        var arm = new Entity("Camera Arm", rig.transform);
         var pitch = Quat.Euler(ViewPitch, 0f, 0f);
-        view.transform.localRotation = pitch;
-        view.transform.localPosition = pitch * new Vec3(0f, 0f, -ViewDistance);
+        arm.transform.localRotation = pitch;
+        arm.transform.localPosition = pitch * new Vec3(0f, 0f, -ViewDistance);
+        var view = new Entity("Main Camera", arm.transform) { tag = Camera.MainCameraTag };
+        view.AddComponent<CameraShaker>();
         var camera = view.AddComponent<Camera>();
         camera.orthographic = true;
         camera.orthographicSize = InitialZoom;
@@ -166,19 +172,26 @@ public static class BattleSceneBuilder
         var rect = boxEntity.AddComponent<RectTransform>();
         rect.sizeDelta = new Vec2(760f, 180f);
         boxEntity.AddComponent<Image>().color = new Rgba(0.22f, 0.14f, 0.09f, 0.92f);
+        // The picture, when a notice has one, stands at the left; the text keeps clear of it.
+        var picture = UiFactory.CreateImage("Message Picture", boxEntity.transform, Rgba.white);
+        picture.raycastTarget = false;
+        picture.rectTransform.Anchor(new Vec2(0f, 0.5f), new Vec2(20f, 0f), new Vec2(140f, 140f));
+        picture.entity.SetActive(false);
         var textEntity = new Entity("Message Text", boxEntity.transform);
-        textEntity.AddComponent<RectTransform>().Stretch();
+        textEntity.AddComponent<RectTransform>().Span(Vec2.zero, Vec2.one, new Vec2(170f, 10f), new Vec2(-24f, -10f));
         var text = textEntity.AddComponent<Text>();
         text.fontSize = 40f;
         text.alignment = TextAnchor.MiddleCenter;
         text.color = new Rgba(1f, 0.95f, 0.85f);
         var box = boxEntity.AddComponent<MessageBox>();
         box.messageText = text;
+        box.messageImage = picture;
         box.group = boxEntity.AddComponent<CanvasGroup>();
         boxEntity.SetActive(false);
 
         var system = new Entity("Message System").AddComponent<MessageSystem>();
         system.messageBox = box;
+        system.upgradeTownHallSprite = BuildingIcons.For(BuildingLook.TownHall);
     }
 
     [ResetOnProgramStart]
