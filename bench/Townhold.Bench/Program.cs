@@ -18,6 +18,18 @@ internal static class Program
             SoundStartupBench.Report();
             return;
         }
+        // --frame: the headless battle frame at three crowd sizes; --spawn: a crowd appearing at once.
+        if (args is ["--frame", ..])
+        {
+            var sizes = args[1..].Where(a => a != "--why").Select(int.Parse).ToArray();
+            Battle.FrameBench.Run(sizes.Length > 0 ? sizes : [500, 2000, 5000], why: args.Contains("--why"));
+            return;
+        }
+        if (args is ["--spawn", ..])
+        {
+            Battle.SpawnBench.Run(args.Length > 1 ? args[1..].Select(int.Parse).ToArray() : [500, 1000, 2000, 5000]);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

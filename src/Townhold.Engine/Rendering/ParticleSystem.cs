@@ -2,7 +2,7 @@ namespace Townhold.Engine.Rendering;
 
 /// <summary>
 /// Emits small camera-facing quads that fly, fall, grow or shrink and fade over their lives, on game time.
-/// Particles live in a preallocated array in world space, so a moving emitter leaves them behind and a frame
+/// Particles live in an array of the system's own in world space, so a moving emitter leaves them behind and a frame
 /// allocates nothing.
 /// </summary>
 /// <remarks>
@@ -132,7 +132,7 @@ public sealed class ParticleSystem : Component
         EnsurePool();
         var origin = transform.position;
         var rotation = transform.rotation;
-        for (var i = 0; i < particleCount && count < pool.Length; i++)
+        for (var i = 0; i < particleCount && HasRoom(); i++)
             Spawn(origin, rotation);
     }
 
@@ -204,7 +204,7 @@ public sealed class ParticleSystem : Component
         while (emissionDebt >= 1f)
         {
             emissionDebt -= 1f;
-            if (count < pool.Length)
+            if (HasRoom())
                 Spawn(origin, rotation);
         }
     }
@@ -216,7 +216,7 @@ public sealed class ParticleSystem : Component
             var hit = fromInclusive ? burst.time >= from && burst.time <= to : burst.time > from && burst.time <= to;
             if (!hit)
                 continue;
-            for (var i = 0; i < burst.count && count < pool.Length; i++)
+            for (var i = 0; i < burst.count && HasRoom(); i++)
                 Spawn(origin, rotation);
         }
     }
@@ -301,13 +301,34 @@ public sealed class ParticleSystem : Component
         return z == 0 ? 1u : z;
     }
 
+    // The array grows by doubling up to maxParticles as the effect needs it: a puff of eight does not carry
+    // room for a thousand, and once grown it stays, so a replayed effect allocates nothing.
+    private const int InitialRoom = 16;
+
     private void EnsurePool()
     {
         var capacity = Math.Max(maxParticles, 1);
-        if (pool.Length == capacity)
-            return;
-        var next = new Particle[capacity];
-        count = Math.Min(count, capacity);
+        if (pool.Length > capacity)
+            Resize(capacity);
+        else if (pool.Length == 0)
+            Resize(Math.Min(capacity, InitialRoom));
+    }
+
+    private bool HasRoom()
+    {
+        if (count < pool.Length)
+            return true;
+        var capacity = Math.Max(maxParticles, 1);
+        if (pool.Length >= capacity)
+            return false;
+        Resize(Math.Min(capacity, pool.Length * 2));
+        return true;
+    }
+
+    private void Resize(int length)
+    {
+        var next = new Particle[length];
+        count = Math.Min(count, length);
         Array.Copy(pool, next, count);
         pool = next;
     }

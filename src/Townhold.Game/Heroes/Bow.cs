@@ -89,13 +89,13 @@ public sealed class Bow : Weapon
                 {
                     hit = (int)(criticalRatio * physicalDamage);
                     if (criticalEffect is not null)
-                        Instantiate(criticalEffect, at, Quat.identity);
+                        EffectPool.Play(criticalEffect, at, Quat.identity);
                 }
                 target.GetComponent<IResistDamageable>()?.TakeDamage(hit, magicDamage);
             }
             else if (missingEffect is not null)
             {
-                Instantiate(missingEffect, at, Quat.identity);
+                EffectPool.Play(missingEffect, at, Quat.identity);
             }
         }
         if (isDestroyed)

@@ -101,7 +101,7 @@ public sealed class Necromance : Weapon
             {
                 other.Heal(amount);
                 if (healEffect is not null)
-                    Instantiate(healEffect, other.position + new Vec3(0f, 2f, 0f), Quat.identity);
+                    EffectPool.Play(healEffect, other.position + new Vec3(0f, 2f, 0f), Quat.identity);
             }
         }
     }

@@ -1,0 +1,49 @@
+using System.Diagnostics;
+
+namespace Townhold.Bench.Battle;
+
+/// <summary>
+/// A headless survival battle at 500, 2,000 and 5,000 enemies with hero towers firing: the frame time's
+/// median, 99th percentile and maximum, bytes allocated per frame on all threads and the collections, after
+/// a warm-up in which the crowd sets off and the pools fill.
+/// </summary>
+internal static class FrameBench
+{
+    public static void Run(int[] sizes, bool why = false, int warmUp = 1500, int frames = 600)
+    {
+        using var sampler = why ? new AllocationSampler() : null;
+        Console.WriteLine($"Headless survival battle with hero towers, frames of {BattleCrowd.FrameTime * 1000:0.##} ms of game time; {frames} frames measured after {warmUp} of warm-up.");
+        Console.WriteLine("enemies | median ms | p99 ms | max ms | p99/median | median µs per enemy | bytes/frame | gen0 gen1 gen2");
+        double? perEnemyFirst = null;
+        foreach (var n in sizes)
+        {
+            using var crowd = new BattleCrowd();
+            crowd.Spawn(n);
+            crowd.Step(warmUp);
+            var times = new double[frames];
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            var g0 = GC.CollectionCount(0);
+            var g1 = GC.CollectionCount(1);
+            var g2 = GC.CollectionCount(2);
+            var bytes = GC.GetTotalAllocatedBytes(precise: true);
+            sampler?.Begin();
+            for (var i = 0; i < frames; i++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                crowd.Step();
+                times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
+            var allocated = (GC.GetTotalAllocatedBytes(precise: true) - bytes) / (double)frames;
+            Array.Sort(times);
+            var median = times[frames / 2];
+            var p99 = times[(int)(frames * 0.99)];
+            var perEnemy = median * 1000 / n;
+            perEnemyFirst ??= perEnemy;
+            if (sampler is not null)
+                foreach (var (type, amount) in sampler.Top(12))
+                    Console.WriteLine($"    {amount / frames,8} B/frame  {type}");
+            Console.WriteLine($"{n,7} | {median,9:F2} | {p99,6:F2} | {times[^1],6:F2} | {p99 / median,10:F2} | {perEnemy,19:F2} | {allocated,11:F0} | {GC.CollectionCount(0) - g0} {GC.CollectionCount(1) - g1} {GC.CollectionCount(2) - g2}");
+        }
+    }
+}
