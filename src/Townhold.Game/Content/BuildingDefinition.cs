@@ -15,6 +15,7 @@ namespace Townhold.Game.Content;
 /// <param name="deleteCost">Given back when the player removes it.</param>
 /// <param name="isNotRemovable">The tower panel offers no removal.</param>
 /// <param name="production">What it yields, or null.</param>
+/// <param name="heroes">The heroes standing on it, one entry each (empty for buildings without any).</param>
 public sealed record BuildingDefinition(
     string name,
     BuildingLook look,
@@ -26,4 +27,9 @@ public sealed record BuildingDefinition(
     Price upgradeCost,
     Price deleteCost,
     bool isNotRemovable = false,
-    Production? production = null);
+    Production? production = null,
+    IReadOnlyList<HeroDefinition>? heroes = null)
+{
+    /// <summary>The heroes standing on it; none for a building that does not fight.</summary>
+    public IReadOnlyList<HeroDefinition> heroes { get; init; } = heroes ?? [];
+}

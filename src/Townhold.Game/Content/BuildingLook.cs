@@ -7,4 +7,8 @@ public enum BuildingLook
     TownHall,
     Mine,
     Sawmill,
+    HawkTower,
+    MortarTower,
+    CryptTower,
+    MageTower,
 }

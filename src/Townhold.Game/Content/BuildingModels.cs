@@ -35,7 +35,8 @@ public static class BuildingModels
             BuildingLook.ArcherTower => ArcherTower(level),
             BuildingLook.TownHall => TownHall(level),
             BuildingLook.Mine => Mine(),
-            _ => Sawmill(),
+            BuildingLook.Sawmill => Sawmill(),
+            _ => HeroTowerModels.For(look, level),
         };
         cache[(look, level)] = mesh;
         return mesh;
@@ -45,6 +46,9 @@ public static class BuildingModels
     public static float Height(BuildingLook look, int level) => For(look, level).bounds.max.y;
 
     private static float ArcherShaft(int level) => 1.8f + (0.5f * level);
+
+    /// <summary>The height of the archer tower's deck, where its archers stand.</summary>
+    internal static float ArcherDeck(int level) => 0.55f + ArcherShaft(level);
 
     private static Mesh ArcherTower(int level)
     {
@@ -62,28 +66,16 @@ public static class BuildingModels
             var at = new Vec3(MathF.Cos(angle) * 0.82f, deck + 0.15f, MathF.Sin(angle) * 0.82f);
             parts.Add((MeshFactory.Box(new Vec3(0.22f, 0.3f, 0.22f)), MeshFactory.Place(at), Stone));
         }
-        // The archer stands on the deck, under the roof.
-        parts.Add((MeshFactory.Capsule(0.16f, 0.55f, 6, 2), MeshFactory.Place(new Vec3(0.2f, deck + 0.28f, 0f)), Tunic));
-        parts.Add((MeshFactory.Sphere(0.13f, 6, 4), MeshFactory.Place(new Vec3(0.2f, deck + 0.65f, 0f)), Skin));
-        for (int i = 0; i < 4; i++)
-        {
-            float angle = (i * MathF.PI / 2f) + (MathF.PI / 4f);
-            var at = new Vec3(MathF.Cos(angle) * 0.72f, deck + 0.45f, MathF.Sin(angle) * 0.72f);
-            parts.Add((MeshFactory.Box(new Vec3(0.1f, 0.9f, 0.1f)), MeshFactory.Place(at), DarkWood));
-        }
-        float roofHeight = 0.9f + (0.2f * level);
-        parts.Add((MeshFactory.Cone(1.1f, roofHeight, 8), MeshFactory.Place(new Vec3(0f, deck + 0.9f + (roofHeight / 2f), 0f)), Roof));
+        // An open deck, so that the archers on it show from the battle camera; higher levels fly a pennant.
         if (level >= 2)
         {
-            // A pennant on a pole above the roof.
-            float top = deck + 0.9f + roofHeight;
-            parts.Add((MeshFactory.Box(new Vec3(0.05f, 0.6f, 0.05f)), MeshFactory.Place(new Vec3(0f, top + 0.25f, 0f)), DarkWood));
-            parts.Add((MeshFactory.Box(new Vec3(0.35f, 0.2f, 0.03f)), MeshFactory.Place(new Vec3(0.2f, top + 0.42f, 0f)), Cloth));
+            parts.Add((MeshFactory.Box(new Vec3(0.05f, 1.6f, 0.05f)), MeshFactory.Place(new Vec3(-0.82f, deck + 0.8f, 0f)), DarkWood));
+            parts.Add((MeshFactory.Box(new Vec3(0.45f, 0.25f, 0.03f)), MeshFactory.Place(new Vec3(-0.6f, deck + 1.45f, 0f)), Cloth));
         }
         if (level >= 3)
         {
             parts.Add((MeshFactory.Cylinder(0.74f, 0.12f, 8), MeshFactory.Place(new Vec3(0f, 0.3f + (shaft * 0.5f), 0f)), Gold));
-            parts.Add((MeshFactory.Sphere(0.1f, 6, 4), MeshFactory.Place(new Vec3(0f, deck + 0.9f + roofHeight + 0.62f, 0f)), Gold));
+            parts.Add((MeshFactory.Sphere(0.1f, 6, 4), MeshFactory.Place(new Vec3(-0.82f, deck + 1.65f, 0f)), Gold));
         }
         return MeshFactory.Combine("Archer Tower " + level, parts.ToArray());
     }

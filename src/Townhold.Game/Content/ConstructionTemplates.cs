@@ -116,6 +116,7 @@ public static class ConstructionTemplates
         var model = new Entity("Model", root.transform);
         model.AddComponent<MeshFilter>().mesh = BuildingModels.For(d.look, d.level);
         model.AddComponent<MeshRenderer>().sharedMaterial = modelMaterial ??= new Material("Building", Rgba.white);
+        HeroTemplates.AddHeroes(root.transform, d);
         return tower;
     }
 
