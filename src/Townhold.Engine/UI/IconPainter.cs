@@ -70,6 +70,10 @@ public sealed class IconPainter
             return MathF.Sqrt((ox * ox) + (oy * oy)) + MathF.Min(MathF.Max(qx, qy), 0f) - corner;
         });
 
+    /// <summary>A circle's outline of the given width, centred on <paramref name="radius"/>.</summary>
+    public void Ring(float cx, float cy, float radius, float width, Rgba colour) =>
+        Fill(colour, (px, py) => MathF.Abs(MathF.Sqrt(((px - cx) * (px - cx)) + ((py - cy) * (py - cy))) - radius) - (width / 2f));
+
     public void Capsule(float ax, float ay, float bx, float by, float radius, Rgba colour) =>
         Fill(colour, (px, py) =>
         {

@@ -5,7 +5,6 @@ using Townhold.Engine.UI;
 using Townhold.Game.Battle;
 using Townhold.Game.Construction;
 using Townhold.Game.Enemies;
-using Townhold.Game.Heroes;
 using Townhold.Game.Map;
 using Townhold.Game.Menu;
 using Townhold.Game.Movement;
@@ -37,19 +36,24 @@ public static class BattleSceneBuilder
     /// <summary>The view size before the battle starts.</summary>
     public const float InitialZoom = 10f;
 
-    private static readonly Dictionary<MapLook, (Mesh ground, Mesh buildable)> groundMeshes = new();
+    private static readonly Rgba Sky = new(0.96f, 0.86f, 0.66f);
+    private static readonly Rgba Meadow = new(0.47f, 0.64f, 0.29f);
+    private static readonly Rgba MeadowDark = new(0.44f, 0.60f, 0.27f);
+    private static readonly Rgba Buildable = new(0.53f, 0.70f, 0.33f);
+    private static readonly Rgba BuildableDark = new(0.515f, 0.685f, 0.32f);
+
+    private static Mesh? groundMesh;
+    private static Mesh? buildableMesh;
 
     /// <summary>The scene entry of a battle, for the build list.</summary>
     public static Townhold.Engine.Scenes.SceneEntry Entry(LevelDefinition level) => new(level.sceneName, () => Build(level));
 
     public static void Build(LevelDefinition level)
     {
-        var palette = MapPalette.For(level.Map.look);
-        AddGround(level.Map.look, palette);
-        var cameraRig = AddCameraAndLight(palette.sky);
+        AddGround();
+        var cameraRig = AddCameraAndLight();
         new Entity("Graph").AddComponent<Graph>();
         new Entity("Target Manager").AddComponent<TargetManager>();
-        MapWalls.AddTo(level.Map);
 
         var gameManager = new Entity("Game Manager").AddComponent<GameManager>();
         cameraRig.gameManager = gameManager;
@@ -75,7 +79,6 @@ public static class BattleSceneBuilder
 
         var ui = AddCanvases();
         BattleScreens.Build(ui, gameManager, factory, timer, level);
-        ui.towerPanelUI = TowerPanelBuilder.Build(ui.gameScreen.transform, buildManager);
 
         gameManager.isSurvival = level.generatesDays;
         gameManager.passIndex = level.passIndex;
@@ -87,32 +90,26 @@ public static class BattleSceneBuilder
         gameManager.levelData = levelData;
     }
 
-    private static void AddGround(MapLook look, MapPalette palette)
+    private static void AddGround()
     {
-        if (!groundMeshes.TryGetValue(look, out var meshes))
-        {
-            int cells = RestrictedArea.pointB.x - RestrictedArea.pointA.x - 1;
-            meshes = (
-                MeshFactory.Plane(100f, 100f, 20, 20, (x, z) => (x + z) % 2 == 0 ? palette.ground : palette.groundDark),
-                MeshFactory.Plane(cells, cells, cells, cells, (x, z) => (x + z) % 2 == 0 ? palette.buildable : palette.buildableDark));
-            groundMeshes[look] = meshes;
-        }
-
         // The grid's cells are centred on whole numbers, so the ground reaches half a cell beyond 0 and 99.
         var ground = new Entity("Ground") { layer = Layers.Ground };
         ground.transform.position = new Vec3(49.5f, 0f, 49.5f);
         ground.AddComponent<GroundCollider>().halfExtents = new Vec2(50f, 50f);
-        ground.AddComponent<MeshFilter>().mesh = meshes.ground;
+        ground.AddComponent<MeshFilter>().mesh = groundMesh ??= MeshFactory.Plane(100f, 100f, 20, 20,
+            static (x, z) => (x + z) % 2 == 0 ? Meadow : MeadowDark);
         ground.AddComponent<MeshRenderer>().sharedMaterial = new Material("Ground", Rgba.white);
 
         // The square where towers may stand, a shade lighter and chequered by cell, drawn just above the ground.
+        int inner = RestrictedArea.pointB.x - RestrictedArea.pointA.x - 1;
         var area = new Entity("Buildable Area", ground.transform);
         area.transform.position = new Vec3((RestrictedArea.pointA.x + RestrictedArea.pointB.x) / 2f, 0.02f, (RestrictedArea.pointA.y + RestrictedArea.pointB.y) / 2f);
-        area.AddComponent<MeshFilter>().mesh = meshes.buildable;
+        area.AddComponent<MeshFilter>().mesh = buildableMesh ??= MeshFactory.Plane(inner, inner, inner, inner,
+            static (x, z) => (x + z) % 2 == 0 ? Buildable : BuildableDark);
         area.AddComponent<MeshRenderer>().sharedMaterial = new Material("Buildable", Rgba.white);
     }
 
-    private static CameraController AddCameraAndLight(Rgba sky)
+    private static CameraController AddCameraAndLight()
     {
         // The rig carries the view's yaw, so that its forward on the ground is the screen's up and panning
         // follows the finger; the camera below it only looks down.
@@ -122,18 +119,14 @@ public static class BattleSceneBuilder
         var controller = rig.AddComponent<CameraController>();
         controller.initialZoom = InitialZoom;
 
-        // The arm holds the camera back and looking down; the camera rests at the arm's origin, where the
-        // shaker may move it across the view and put it back.
-        var arm = new Entity("Camera Arm", rig.transform);
+        var view = new Entity("Main Camera", rig.transform) { tag = Camera.MainCameraTag };
         var pitch = Quat.Euler(ViewPitch, 0f, 0f);
-        arm.transform.localRotation = pitch;
-        arm.transform.localPosition = pitch * new Vec3(0f, 0f, -ViewDistance);
-        var view = new Entity("Main Camera", arm.transform) { tag = Camera.MainCameraTag };
-        view.AddComponent<CameraShaker>();
+        view.transform.localRotation = pitch;
+        view.transform.localPosition = pitch * new Vec3(0f, 0f, -ViewDistance);
         var camera = view.AddComponent<Camera>();
         camera.orthographic = true;
         camera.orthographicSize = InitialZoom;
-        camera.clearColor = sky;
+        camera.clearColor = Sky;
         camera.farClip = 500f;
 
         var sun = new Entity("Directional Light");
@@ -173,31 +166,25 @@ public static class BattleSceneBuilder
         var rect = boxEntity.AddComponent<RectTransform>();
         rect.sizeDelta = new Vec2(760f, 180f);
         boxEntity.AddComponent<Image>().color = new Rgba(0.22f, 0.14f, 0.09f, 0.92f);
-        // The picture, when a notice has one, stands at the left; the text keeps clear of it.
-        var picture = UiFactory.CreateImage("Message Picture", boxEntity.transform, Rgba.white);
-        picture.raycastTarget = false;
-        picture.rectTransform.Anchor(new Vec2(0f, 0.5f), new Vec2(20f, 0f), new Vec2(140f, 140f));
-        picture.entity.SetActive(false);
         var textEntity = new Entity("Message Text", boxEntity.transform);
-        textEntity.AddComponent<RectTransform>().Span(Vec2.zero, Vec2.one, new Vec2(170f, 10f), new Vec2(-24f, -10f));
+        textEntity.AddComponent<RectTransform>().Stretch();
         var text = textEntity.AddComponent<Text>();
         text.fontSize = 40f;
         text.alignment = TextAnchor.MiddleCenter;
         text.color = new Rgba(1f, 0.95f, 0.85f);
         var box = boxEntity.AddComponent<MessageBox>();
         box.messageText = text;
-        box.messageImage = picture;
         box.group = boxEntity.AddComponent<CanvasGroup>();
         boxEntity.SetActive(false);
 
         var system = new Entity("Message System").AddComponent<MessageSystem>();
         system.messageBox = box;
-        system.upgradeTownHallSprite = BuildingIcons.For(BuildingLook.TownHall);
     }
 
     [ResetOnProgramStart]
     internal static void ResetStatics()
     {
-        groundMeshes.Clear();
+        groundMesh = null;
+        buildableMesh = null;
     }
 }

@@ -4,11 +4,13 @@ using Townhold.Engine.Services;
 
 namespace Townhold.Game.Progression;
 
-/// <summary>One hero kind's skill tree. For now it collects its skills; selection comes with the upgrades screen.</summary>
+/// <summary>One hero kind's skill tree: its skills, the root available from the start, and the skill last selected.</summary>
 public sealed class ImprovementTree : Component, IRecordReference
 {
     /// <summary>Authored: the skill available from the start.</summary>
     public Improvement? rootImprovement;
+
+    public Improvement? selectedUpgrade;
 
     public List<Improvement> improvenets = new();
 
@@ -19,8 +21,20 @@ public sealed class ImprovementTree : Component, IRecordReference
     {
         improvenets = GetComponentsInChildren<Improvement>(includeInactive: true);
         foreach (var improvement in improvenets)
+        {
+            improvement.Initialize();
             improvement.Lock();
+        }
         rootImprovement?.Unlock();
+    }
+
+    public void SelectUpgrade(Improvement improvement)
+    {
+        selectedUpgrade = improvement;
+        if (UpgradesSystem.Instance is not { } system)
+            return;
+        system.SelectTree(this);
+        system.SelectImprovement(improvement);
     }
 
     public List<Improvement> GetImprovements() => improvenets;

@@ -9,14 +9,15 @@ namespace Townhold.Tests.Content;
 public sealed class BuildListTests
 {
     [Fact]
-    public void The_build_list_runs_from_the_sandbox_through_twenty_levels_to_survival()
+    public void The_build_list_runs_from_the_menu_through_twenty_levels_to_survival_and_keeps_the_sandbox_last()
     {
         var names = BuildList.Scenes().Select(s => s.name).ToArray();
 
-        Assert.Equal(22, names.Length);
-        Assert.Equal("Sandbox", names[0]);
+        Assert.Equal(23, names.Length);
+        Assert.Equal("Menu", names[0]);
         Assert.Equal(Enumerable.Range(1, 20).Select(n => $"Level{n}"), names[1..21]);
         Assert.Equal("Survival", names[BuildList.SurvivalIndex]);
+        Assert.Equal("Sandbox", names[BuildList.SandboxIndex]);
     }
 
     [Fact]
@@ -29,6 +30,8 @@ public sealed class BuildListTests
             h.Step(3);
             Assert.True(Camera.main is not null, $"scene {i} has no main camera");
         }
+        h.LoadScene("Sandbox");
+        h.Step();
         var ray = Camera.main!.ScreenPointToRay(new Vec2(Screen.width / 2f, Screen.height / 2f));
         var hit = ray.GetPoint(-ray.origin.y / ray.direction.y);
         Assert.True(Vec3.Distance(hit, SandboxScene.MapCentre) < 0.01f, $"{hit}");
@@ -37,7 +40,7 @@ public sealed class BuildListTests
     [Fact]
     public void In_the_sandbox_the_button_changes_its_text_and_the_slider_recolours_both_roofs()
     {
-        using var h = EngineHarness.Create(BuildList.Scenes()).LoadScene(0);
+        using var h = EngineHarness.Create(BuildList.Scenes()).LoadScene("Sandbox");
         h.Step();
 
         h.ClickButton("Press me");

@@ -23,7 +23,7 @@ public sealed class HostRunTests : IDisposable
         { ["--windowed", "100000x100000"], "--windowed \"100000x100000\": expected a window size like 1280x720, from 320x240 to 16384x16384." },
         { ["--windowed", "12y5"], "--windowed \"12y5\": expected a window size like 1280x720" },
         { ["--scene", "-1"], "--scene \"-1\": expected a scene name (" },
-        { ["--scene", "22"], "or a build index from 0 to 21." },
+        { ["--scene", "23"], "or a build index from 0 to 22." },
         { ["--lang", "de"], "--lang \"de\": expected en or ru." },
         { ["--data-dir", ""], "--data-dir \"\": expected a folder." },
         { ["--screenshot", " "], "--screenshot \" \": expected a file to save the picture in." },

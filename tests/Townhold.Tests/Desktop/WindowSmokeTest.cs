@@ -9,7 +9,7 @@ public sealed class WindowSmokeTest
         try
         {
             var png = Path.Combine(dir.FullName, "sandbox.png");
-            var run = DesktopRun.Run(["--screenshot", png, "--frames", "60", "--data-dir", Path.Combine(dir.FullName, "data"), "--windowed", "1280x720"]);
+            var run = DesktopRun.Run(["--scene", "Sandbox", "--screenshot", png, "--frames", "60", "--data-dir", Path.Combine(dir.FullName, "data"), "--windowed", "1280x720"]);
 
             Assert.True(run.exitCode == 0, $"exit code {run.exitCode}; stderr: {run.stderr}");
             var image = PngImage.Read(png);
