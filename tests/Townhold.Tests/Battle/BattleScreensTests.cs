@@ -104,7 +104,8 @@ public sealed class BattleScreensTests
         }, "the first day passed", 30 * 60);
         h.Step();
         Assert.True(Shows(h, "Wave 2/3"));
-        Assert.True(Shows(h, "0:39"));
+        // The second day's countdown, a frame into it.
+        Assert.True(Shows(h, $"0:{(int)LevelCatalog.Level1.days[1].countdown - 1:00}"));
     }
 
     [Fact]
