@@ -1,13 +1,9 @@
 using Townhold.Engine;
-using Townhold.Engine.Audio;
 using Townhold.Engine.Rendering;
-using Townhold.Engine.UI;
 using Townhold.Game.Battle;
 using Townhold.Game.Construction;
 using Townhold.Game.Enemies;
 using Townhold.Game.Map;
-using Townhold.Game.Menu;
-using Townhold.Game.Movement;
 using Townhold.Game.Progression;
 using Townhold.Game.UI;
 using Timer = Townhold.Game.Battle.Timer;
@@ -52,8 +48,7 @@ public static class BattleSceneBuilder
     {
         AddGround();
         var cameraRig = AddCameraAndLight();
-        new Entity("Graph").AddComponent<Graph>();
-        new Entity("Target Manager").AddComponent<TargetManager>();
+        BattlePieces.AddMapServices();
 
         var gameManager = new Entity("Game Manager").AddComponent<GameManager>();
         cameraRig.gameManager = gameManager;
@@ -65,19 +60,14 @@ public static class BattleSceneBuilder
         BattleEnemies.AddTo(factory, level);
         BattleAudio.AddTo(gameManager, factory, timer);
 
-        var buildManager = new Entity("Build Manager").AddComponent<BuildManager>();
-        var buildAudio = buildManager.entity.AddComponent<AudioSource>();
-        buildAudio.playOnAwake = false;
-        buildManager.audioSource = buildAudio;
-        buildManager.buildClip = SoundSynth.coinClink;
-        buildManager.destroyClip = SoundSynth.explosion;
+        var buildManager = BattlePieces.AddBuildManager();
 
         var hall = EngineObject.Instantiate(ConstructionTemplates.First(ConstructionCatalog.TownHall), MapCentre, Quat.identity);
         var townHall = new Entity("Town Hall Keeper").AddComponent<TownHall>();
         townHall.tower = hall;
         townHall.gameManager = gameManager;
 
-        var ui = AddCanvases();
+        var ui = BattlePieces.AddCanvases().safeArea.entity.AddComponent<UIController>();
         BattleScreens.Build(ui, gameManager, factory, timer, level);
 
         gameManager.isSurvival = level.generatesDays;
@@ -136,49 +126,6 @@ public static class BattleSceneBuilder
         light.intensity = 0.75f;
         light.ambient = new Rgba(0.45f, 0.42f, 0.40f);
         return controller;
-    }
-
-    private static UIController AddCanvases()
-    {
-        var bars = new Entity("Health Bar Canvas").AddComponent<Canvas>();
-        bars.renderMode = RenderMode.WorldSpace;
-        bars.receivesTouches = false;
-        var pointers = new Entity("Enemy Pointer Canvas").AddComponent<Canvas>();
-        pointers.receivesTouches = false;
-        var main = new Entity("Main Canvas").AddComponent<Canvas>();
-
-        var guidance = new Entity("Canvas Guidance").AddComponent<CanvasGuidance>();
-        guidance.healthBarCanvas = bars;
-        guidance.enemyPointerCanvas = pointers;
-        guidance.mainCanvas = main;
-
-        var safe = new Entity("Safe Area", main.transform);
-        safe.AddComponent<RectTransform>().Stretch();
-        safe.AddComponent<SafeAreaFitter>();
-
-        AddMessageBox(safe.transform);
-        return safe.AddComponent<UIController>();
-    }
-
-    private static void AddMessageBox(Transform parent)
-    {
-        var boxEntity = new Entity("Message Box", parent);
-        var rect = boxEntity.AddComponent<RectTransform>();
-        rect.sizeDelta = new Vec2(760f, 180f);
-        boxEntity.AddComponent<Image>().color = new Rgba(0.22f, 0.14f, 0.09f, 0.92f);
-        var textEntity = new Entity("Message Text", boxEntity.transform);
-        textEntity.AddComponent<RectTransform>().Stretch();
-        var text = textEntity.AddComponent<Text>();
-        text.fontSize = 40f;
-        text.alignment = TextAnchor.MiddleCenter;
-        text.color = new Rgba(1f, 0.95f, 0.85f);
-        var box = boxEntity.AddComponent<MessageBox>();
-        box.messageText = text;
-        box.group = boxEntity.AddComponent<CanvasGroup>();
-        boxEntity.SetActive(false);
-
-        var system = new Entity("Message System").AddComponent<MessageSystem>();
-        system.messageBox = box;
     }
 
     [ResetOnProgramStart]

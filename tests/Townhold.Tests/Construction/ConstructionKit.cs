@@ -13,8 +13,9 @@ using Townhold.Game.UI;
 namespace Townhold.Tests.Construction;
 
 /// <summary>
-/// A map without a battle: the grid, the target registry, the build manager with its sounds, a camera looking
-/// down at the map centre, the canvases and a message box. Towers come from real templates of made-up levels.
+/// A map without a battle, of the battle's own pieces: the grid, the target registry, the build manager with
+/// its sounds, the canvases and the message box; and a plain camera looking down at the map centre, which no
+/// controller moves. Towers come from real templates of made-up levels.
 /// </summary>
 internal static class ConstructionKit
 {
@@ -26,38 +27,15 @@ internal static class ConstructionKit
 
     private static void Build()
     {
-        new Entity("Graph").AddComponent<Graph>();
-        new Entity("Target Manager").AddComponent<TargetManager>();
-
-        var manager = new Entity("Build Manager").AddComponent<BuildManager>();
-        var audio = manager.entity.AddComponent<AudioSource>();
-        audio.playOnAwake = false;
-        manager.audioSource = audio;
-        manager.buildClip = SoundSynth.coinClink;
-        manager.destroyClip = SoundSynth.explosion;
+        BattlePieces.AddMapServices();
+        BattlePieces.AddBuildManager();
 
         var view = new Entity("Main Camera") { tag = Camera.MainCameraTag };
         view.transform.rotation = BattleSceneBuilder.ViewRotation;
         view.transform.position = Centre + (BattleSceneBuilder.ViewRotation * new Vec3(0f, 0f, -BattleSceneBuilder.ViewDistance));
         view.AddComponent<Camera>().orthographicSize = 10f;
 
-        var bars = new Entity("Health Bar Canvas").AddComponent<Canvas>();
-        bars.renderMode = RenderMode.WorldSpace;
-        var pointers = new Entity("Enemy Pointer Canvas").AddComponent<Canvas>();
-        var main = new Entity("Main Canvas").AddComponent<Canvas>();
-        var guidance = new Entity("Canvas Guidance").AddComponent<CanvasGuidance>();
-        guidance.healthBarCanvas = bars;
-        guidance.enemyPointerCanvas = pointers;
-        guidance.mainCanvas = main;
-
-        var box = new Entity("Message Box", main.transform);
-        box.AddComponent<RectTransform>();
-        var text = new Entity("Text", box.transform).AddComponent<Text>();
-        var messageBox = box.AddComponent<MessageBox>();
-        messageBox.messageText = text;
-        messageBox.group = box.AddComponent<CanvasGroup>();
-        box.SetActive(false);
-        new Entity("Message System").AddComponent<MessageSystem>().messageBox = messageBox;
+        BattlePieces.AddCanvases();
     }
 
     /// <summary>A level of a made-up building; prices default to nothing.</summary>

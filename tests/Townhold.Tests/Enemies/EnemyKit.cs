@@ -11,30 +11,19 @@ using Townhold.Game.UI;
 namespace Townhold.Tests.Enemies;
 
 /// <summary>
-/// A map for enemies without a battle: the grid, the target registry, the steering system and the
-/// health-bar canvas, and the build manager. Enemies come from real templates (of the catalog or made-up kinds), targets are
+/// A map for enemies without a battle, of the battle's own pieces: the grid, the target registry, the
+/// steering system, the canvases and the build manager. Enemies come from real templates (of the catalog or made-up kinds), targets are
 /// real building templates registered as the town hall registers itself.
 /// </summary>
 internal static class EnemyKit
 {
     public static EngineHarness Open(int seed = 1) => EngineHarness.ForScene(static () =>
     {
-        new Entity("Graph").AddComponent<Graph>();
-        new Entity("Target Manager").AddComponent<TargetManager>();
+        BattlePieces.AddMapServices();
         new Entity("Steering System").AddComponent<SteeringSystem>();
         // Buildings leave the map and the registry through the build manager when they fall.
-        var manager = new Entity("Build Manager").AddComponent<BuildManager>();
-        var audio = manager.entity.AddComponent<AudioSource>();
-        audio.playOnAwake = false;
-        manager.audioSource = audio;
-        manager.buildClip = SoundSynth.coinClink;
-        manager.destroyClip = SoundSynth.explosion;
-        var bars = new Entity("Health Bar Canvas").AddComponent<Canvas>();
-        bars.renderMode = RenderMode.WorldSpace;
-        var guidance = new Entity("Canvas Guidance").AddComponent<CanvasGuidance>();
-        guidance.healthBarCanvas = bars;
-        guidance.enemyPointerCanvas = new Entity("Pointers").AddComponent<Canvas>();
-        guidance.mainCanvas = new Entity("Main").AddComponent<Canvas>();
+        BattlePieces.AddBuildManager();
+        BattlePieces.AddCanvases();
     }, seed);
 
     /// <summary>A made-up kind; everything not given is harmless (no defence, no pace, no loot).</summary>

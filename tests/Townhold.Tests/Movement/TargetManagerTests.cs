@@ -1,4 +1,5 @@
 using Townhold.Engine;
+using Townhold.Game.Content;
 using Townhold.Game.Map;
 using Townhold.Game.Movement;
 
@@ -7,11 +8,7 @@ namespace Townhold.Tests.Movement;
 [Collection("Engine")]
 public sealed class TargetManagerTests
 {
-    private static EngineHarness NewBattleGround() => EngineHarness.ForScene(() =>
-    {
-        new Entity("Grid").AddComponent<Graph>();
-        new Entity("Targets").AddComponent<TargetManager>();
-    });
+    private static EngineHarness NewBattleGround() => EngineHarness.ForScene(static () => BattlePieces.AddMapServices());
 
     private static Node At(int x, int y) => Graph.GetNode(x, y)!;
 
