@@ -84,6 +84,7 @@ internal static class GameHost
         Raylib.SetWindowMinSize(WindowSize.Smallest.width, WindowSize.Smallest.height);
         var reporter = new ExceptionReporter(errors);
         using var renderer = new SceneRenderer(errors);
+        MouseButtonEvents.Install();
         var input = new InputBridge();
         var clock = new FrameClock(options.screenshot is null ? null : 1f / 60f);
         var targetFps = int.MinValue;
@@ -101,8 +102,6 @@ internal static class GameHost
         var frame = 0;
         while (!Raylib.WindowShouldClose())
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
-                Raylib.ToggleBorderlessWindowed();
             if (Application.TargetFrameRate != targetFps)
             {
                 targetFps = Application.TargetFrameRate;

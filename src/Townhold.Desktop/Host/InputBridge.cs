@@ -14,6 +14,7 @@ internal sealed class InputBridge
     private readonly Dictionary<int, Vec2> touchesDown = new();
     private readonly HashSet<int> touchesNow = new();
     private readonly List<int> lifted = new();
+    private readonly List<KeyboardKey> pressedKeys = new();
     private bool mouseDown;
     private Vec2 lastMouse;
 
@@ -27,8 +28,14 @@ internal sealed class InputBridge
 
     public void Poll()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
-            InputFeed.Back();
+        TakeKeyPresses();
+        foreach (var key in pressedKeys)
+        {
+            if (key == KeyboardKey.Escape)
+                InputFeed.Back();
+            else if (key == KeyboardKey.F11)
+                Raylib.ToggleBorderlessWindowed();
+        }
         PollKeys();
         var touchesActive = PollTouches();
         if (!touchesActive)
@@ -39,6 +46,11 @@ internal sealed class InputBridge
 
     private void PollMouse()
     {
+        if (MouseButtonEvents.IsInstalled)
+        {
+            PollMouseEvents();
+            return;
+        }
         var p = ToEngine(Raylib.GetMousePosition());
         var down = Raylib.IsMouseButtonDown(MouseButton.Left);
         if (down && !mouseDown)
@@ -49,6 +61,32 @@ internal sealed class InputBridge
             InputFeed.PointerUp(0, p);
         mouseDown = down;
         lastMouse = p;
+    }
+
+    // Each press and release as it happened, so a click within one frame is a click; then the drag.
+    private void PollMouseEvents()
+    {
+        while (MouseButtonEvents.TryTake(out var down, out var at))
+        {
+            var p = ToEngine(at);
+            if (down && !mouseDown)
+            {
+                InputFeed.PointerDown(0, p);
+                mouseDown = true;
+            }
+            else if (!down && mouseDown)
+            {
+                if (p != lastMouse)
+                    InputFeed.PointerMove(0, p);
+                InputFeed.PointerUp(0, p);
+                mouseDown = false;
+            }
+            lastMouse = p;
+        }
+        var now = ToEngine(Raylib.GetMousePosition());
+        if (mouseDown && now != lastMouse)
+            InputFeed.PointerMove(0, now);
+        lastMouse = now;
     }
 
     // The library reports the held mouse button as one touch on the desktop; only other touches are real.
@@ -100,13 +138,23 @@ internal sealed class InputBridge
         (KeyboardKey.Kp1, Key.Alpha1), (KeyboardKey.Kp2, Key.Alpha2),
     ];
 
-    private static void PollKeys()
+    // The library's queue of the frame's key presses holds a tap whose release came before the frame
+    // ended, which its pressed state does not.
+    private void TakeKeyPresses()
+    {
+        pressedKeys.Clear();
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+            pressedKeys.Add((KeyboardKey)key);
+    }
+
+    private void PollKeys()
     {
         foreach (var (host, engine) in Keys)
         {
-            if (Raylib.IsKeyPressed(host))
+            var tapped = pressedKeys.Contains(host);
+            if (tapped)
                 InputFeed.KeyDown(engine);
-            if (Raylib.IsKeyReleased(host))
+            if (Raylib.IsKeyReleased(host) || (tapped && !Raylib.IsKeyDown(host)))
                 InputFeed.KeyUp(engine);
         }
     }

@@ -9,7 +9,7 @@ public static class Input
     private static readonly List<Touch> touches = new(10);
     private static readonly List<Finger> fingers = new(10);
     private static readonly Queue<PointerEvent> queue = new();
-    private static bool backQueued;
+    private static int backsQueued;
 
     private sealed class Finger
     {
@@ -42,14 +42,16 @@ public static class Input
 
     internal static void Enqueue(PointerEvent e) => queue.Enqueue(e);
 
-    internal static void EnqueueBack() => backQueued = true;
+    internal static void EnqueueBack() => backsQueued++;
 
     internal static void BeginFrame()
     {
         Keyboard.BeginFrame();
         Mouse.BeginFrame();
-        backPressed = backQueued;
-        backQueued = false;
+        // One press a frame: two taps between frames pause and then resume, as they would a frame apart.
+        backPressed = backsQueued > 0;
+        if (backPressed)
+            backsQueued--;
         fingers.RemoveAll(static f => f.reportedEnd);
         while (queue.Count > 0)
         {
@@ -124,7 +126,7 @@ public static class Input
         touches.Clear();
         fingers.Clear();
         queue.Clear();
-        backQueued = false;
+        backsQueued = 0;
         backPressed = false;
     }
 }
