@@ -39,6 +39,27 @@ public static class BuildingIcons
                 p.Box(0.31f, 0.29f, 0.035f, 0.17f, 0f, Hex(0x8F5A2C));
                 p.Box(0.69f, 0.29f, 0.035f, 0.17f, 0f, Hex(0x8F5A2C));
                 break;
+            case BuildingLook.HawkTower:
+                p.Box(0.5f, 0.42f, 0.2f, 0.36f, 0.02f, Hex(0x9E9EA3));
+                p.Box(0.5f, 0.80f, 0.26f, 0.05f, 0.01f, Hex(0x6E5A48));
+                p.Box(0.5f, 0.55f, 0.08f, 0.16f, 0f, Hex(0x3866C7));
+                break;
+            case BuildingLook.MortarTower:
+                p.Box(0.5f, 0.30f, 0.4f, 0.22f, 0.04f, Hex(0xCCB594));
+                p.Box(0.5f, 0.54f, 0.42f, 0.04f, 0.01f, Hex(0x6E5A48));
+                p.Capsule(0.45f, 0.62f, 0.62f, 0.82f, 0.09f, Hex(0x38383F));
+                break;
+            case BuildingLook.CryptTower:
+                p.Box(0.5f, 0.40f, 0.16f, 0.34f, 0.02f, Hex(0x5C5466));
+                p.Polygon(Hex(0xE0DBC7), new Vec2(0.3f, 0.74f), new Vec2(0.36f, 0.92f), new Vec2(0.42f, 0.74f));
+                p.Polygon(Hex(0xE0DBC7), new Vec2(0.58f, 0.74f), new Vec2(0.64f, 0.92f), new Vec2(0.7f, 0.74f));
+                p.Circle(0.5f, 0.5f, 0.05f, Hex(0x73F273));
+                break;
+            case BuildingLook.MageTower:
+                p.Box(0.5f, 0.42f, 0.12f, 0.38f, 0.02f, Hex(0xDBD6EB));
+                p.Box(0.5f, 0.80f, 0.2f, 0.04f, 0.01f, Hex(0x3866C7));
+                p.Polygon(Hex(0x73BFFF), new Vec2(0.74f, 0.84f), new Vec2(0.8f, 0.96f), new Vec2(0.86f, 0.84f), new Vec2(0.8f, 0.72f));
+                break;
             default:
                 p.Box(0.5f, 0.32f, 0.34f, 0.18f, 0.02f, Hex(0x8F5A2C));
                 p.Polygon(Hex(0x5C3A1E), new Vec2(0.12f, 0.50f), new Vec2(0.88f, 0.50f), new Vec2(0.5f, 0.74f));

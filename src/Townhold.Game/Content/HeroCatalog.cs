@@ -11,19 +11,19 @@ namespace Townhold.Game.Content;
 /// <remarks>First drafts, to be balanced with the levels.</remarks>
 public static class HeroCatalog
 {
-    public static readonly HeroData ArcherData = new(null, 0, "Archer",
+    public static readonly HeroData ArcherData = new(HeroPortraits.Draw(HeroKind.Archer), 0, "Archer",
         "Looses quick arrows at any enemy in reach. Cheap, steady, and best against the unarmoured.");
 
-    public static readonly HeroData MasterArcherData = new(null, 1, "Master Archer",
+    public static readonly HeroData MasterArcherData = new(HeroPortraits.Draw(HeroKind.MasterArcher), 1, "Master Archer",
         "Singles out the toughest enemy in reach; few of her arrows miss and many strike critically.");
 
-    public static readonly HeroData MortarData = new(null, 2, "Mortar",
+    public static readonly HeroData MortarData = new(HeroPortraits.Draw(HeroKind.Mortar), 2, "Mortar",
         "Lobs a heavy shell at the closest enemy; the blast hurts and shoves everything around it.");
 
-    public static readonly HeroData NecromancerData = new(null, 3, "Necromancer",
+    public static readonly HeroData NecromancerData = new(HeroPortraits.Draw(HeroKind.Necromancer), 3, "Necromancer",
         "Drains the closest enemy at short range and mends its tower and the towers beside it.");
 
-    public static readonly HeroData WizardData = new(null, 4, "Wizard",
+    public static readonly HeroData WizardData = new(HeroPortraits.Draw(HeroKind.Wizard), 4, "Wizard",
         "Casts bolts of magic that armour cannot stop.");
 
     /// <summary>Every kind's record, by <see cref="HeroData.heroId"/>.</summary>
