@@ -23,7 +23,7 @@ internal sealed class AutoPlay(TextWriter errors)
         switch (state)
         {
             case 0:
-                var play = World.FindObjectOfType<InitialScreen>(false)?.playButton;
+                var play = EngineObject.FindObjectOfType<InitialScreen>()?.playButton;
                 if (play is null || !UiLayout.IsVisible(play))
                 {
                     errors.WriteLine("Townhold: --autoplay found no Play button in this scene.");
