@@ -32,23 +32,18 @@ public static class BattleSceneBuilder
     /// <summary>The view size before the battle starts.</summary>
     public const float InitialZoom = 10f;
 
-    private static readonly Rgba Sky = new(0.96f, 0.86f, 0.66f);
-    private static readonly Rgba Meadow = new(0.47f, 0.64f, 0.29f);
-    private static readonly Rgba MeadowDark = new(0.44f, 0.60f, 0.27f);
-    private static readonly Rgba Buildable = new(0.53f, 0.70f, 0.33f);
-    private static readonly Rgba BuildableDark = new(0.515f, 0.685f, 0.32f);
-
-    private static Mesh? groundMesh;
-    private static Mesh? buildableMesh;
+    private static readonly Dictionary<MapLook, (Mesh ground, Mesh buildable)> groundMeshes = new();
 
     /// <summary>The scene entry of a battle, for the build list.</summary>
     public static Townhold.Engine.Scenes.SceneEntry Entry(LevelDefinition level) => new(level.sceneName, () => Build(level));
 
     public static void Build(LevelDefinition level)
     {
-        AddGround();
-        var cameraRig = AddCameraAndLight();
+        var palette = MapPalette.For(level.Map.look);
+        AddGround(level.Map.look, palette);
+        var cameraRig = AddCameraAndLight(palette.sky);
         BattlePieces.AddMapServices();
+        MapWalls.AddTo(level.Map);
 
         var gameManager = new Entity("Game Manager").AddComponent<GameManager>();
         cameraRig.gameManager = gameManager;
@@ -80,26 +75,32 @@ public static class BattleSceneBuilder
         gameManager.levelData = levelData;
     }
 
-    private static void AddGround()
+    private static void AddGround(MapLook look, MapPalette palette)
     {
+        if (!groundMeshes.TryGetValue(look, out var meshes))
+        {
+            int cells = RestrictedArea.pointB.x - RestrictedArea.pointA.x - 1;
+            meshes = (
+                MeshFactory.Plane(100f, 100f, 20, 20, (x, z) => (x + z) % 2 == 0 ? palette.ground : palette.groundDark),
+                MeshFactory.Plane(cells, cells, cells, cells, (x, z) => (x + z) % 2 == 0 ? palette.buildable : palette.buildableDark));
+            groundMeshes[look] = meshes;
+        }
+
         // The grid's cells are centred on whole numbers, so the ground reaches half a cell beyond 0 and 99.
         var ground = new Entity("Ground") { layer = Layers.Ground };
         ground.transform.position = new Vec3(49.5f, 0f, 49.5f);
         ground.AddComponent<GroundCollider>().halfExtents = new Vec2(50f, 50f);
-        ground.AddComponent<MeshFilter>().mesh = groundMesh ??= MeshFactory.Plane(100f, 100f, 20, 20,
-            static (x, z) => (x + z) % 2 == 0 ? Meadow : MeadowDark);
+        ground.AddComponent<MeshFilter>().mesh = meshes.ground;
         ground.AddComponent<MeshRenderer>().sharedMaterial = new Material("Ground", Rgba.white);
 
         // The square where towers may stand, a shade lighter and chequered by cell, drawn just above the ground.
-        int inner = RestrictedArea.pointB.x - RestrictedArea.pointA.x - 1;
         var area = new Entity("Buildable Area", ground.transform);
         area.transform.position = new Vec3((RestrictedArea.pointA.x + RestrictedArea.pointB.x) / 2f, 0.02f, (RestrictedArea.pointA.y + RestrictedArea.pointB.y) / 2f);
-        area.AddComponent<MeshFilter>().mesh = buildableMesh ??= MeshFactory.Plane(inner, inner, inner, inner,
-            static (x, z) => (x + z) % 2 == 0 ? Buildable : BuildableDark);
+        area.AddComponent<MeshFilter>().mesh = meshes.buildable;
         area.AddComponent<MeshRenderer>().sharedMaterial = new Material("Buildable", Rgba.white);
     }
 
-    private static CameraController AddCameraAndLight()
+    private static CameraController AddCameraAndLight(Rgba sky)
     {
         // The rig carries the view's yaw, so that its forward on the ground is the screen's up and panning
         // follows the finger; the camera below it only looks down.
@@ -116,7 +117,7 @@ public static class BattleSceneBuilder
         var camera = view.AddComponent<Camera>();
         camera.orthographic = true;
         camera.orthographicSize = InitialZoom;
-        camera.clearColor = Sky;
+        camera.clearColor = sky;
         camera.farClip = 500f;
 
         var sun = new Entity("Directional Light");
@@ -131,7 +132,6 @@ public static class BattleSceneBuilder
     [ResetOnProgramStart]
     internal static void ResetStatics()
     {
-        groundMesh = null;
-        buildableMesh = null;
+        groundMeshes.Clear();
     }
 }

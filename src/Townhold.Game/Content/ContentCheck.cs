@@ -16,6 +16,8 @@ public static class ContentCheck
     {
         var problems = new List<string>();
         problems.AddRange(Battles(LevelCatalog.All));
+        problems.AddRange(CampaignCheck.Levels(LevelCatalog.Levels));
+        problems.AddRange(CampaignCheck.Cards(CardCatalog.Cards));
         problems.AddRange(Chains(ConstructionCatalog.Chains));
         return problems;
     }
@@ -44,12 +46,13 @@ public static class ContentCheck
             Problem("has no title");
         if (level.buildIndex < 1)
             Problem($"build index {level.buildIndex}; battles stand at 1 and above (0 is the menu)");
-        if (level.selectedCardsCount < 0)
-            Problem($"asks the player to pick {level.selectedCardsCount} cards");
+        if (level.selectedCardsCount < 1)
+            Problem($"asks the player to pick {level.selectedCardsCount} cards; with none the play button never opens");
         var r = level.initialResources;
         if (r.coins < 0f || r.wood < 0f || r.stone < 0f)
             Problem($"opens with a negative amount of resources {r}");
 
+        problems.AddRange(CampaignCheck.Walls(level));
         if (level.generatesDays)
         {
             if (level.days.Count > 0)

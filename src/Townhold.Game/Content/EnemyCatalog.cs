@@ -19,7 +19,7 @@ public static class EnemyCatalog
 
     /// <summary>Slow and heavily armoured: arrows barely scratch it, spells do.</summary>
     public static readonly EnemyDefinition Ironclad = new("Ironclad", EnemyLook.Ironclad,
-        health: 240f, PDef: 0.6f, MDef: 0.1f, speed: 1.1f, radiusRange: 0.7f, damage: 22, attackDelay: 1.8f,
+        health: 180f, PDef: 0.6f, MDef: 0.1f, speed: 1.1f, radiusRange: 0.7f, damage: 22, attackDelay: 1.8f,
         loot: new Price(20f, 6f, 8f), separationRadius: 1.1f, separationWeight: 2f);
 
     /// <summary>Huge, slow and hard-hitting; the last days of survival bring them.</summary>
@@ -30,14 +30,18 @@ public static class EnemyCatalog
     /// <summary>Every kind, for the templates and the content checks.</summary>
     public static readonly IReadOnlyList<EnemyDefinition> All = [Raider, Slinger, Ironclad, Ogre];
 
-    /// <summary>The survival mode's pools, weakest first; every pool holds at least one kind.</summary>
+    /// <summary>
+    /// The survival mode's pools, weakest first; every pool holds at least one kind, and a kind listed twice is
+    /// drawn twice as often. They are weighed so that no generated day brings much more than twice the enemy
+    /// health of the day before, where the generator's rules step up the counts and the pools.
+    /// </summary>
     public static readonly IReadOnlyList<EnemyDefinition> WeakPool = [Raider];
 
-    public static readonly IReadOnlyList<EnemyDefinition> AveragePool = [Raider, Slinger];
+    public static readonly IReadOnlyList<EnemyDefinition> AveragePool = [Raider, Slinger, Slinger, Ironclad];
 
-    public static readonly IReadOnlyList<EnemyDefinition> StrongPool = [Slinger, Ironclad];
+    public static readonly IReadOnlyList<EnemyDefinition> StrongPool = [Raider, Ironclad, Ironclad];
 
-    public static readonly IReadOnlyList<EnemyDefinition> VeryStrongPool = [Ironclad, Ogre];
+    public static readonly IReadOnlyList<EnemyDefinition> VeryStrongPool = [Slinger, Slinger, Slinger, Ogre];
 
     /// <summary>How many days the survival mode generates.</summary>
     public const int SurvivalDays = 25;

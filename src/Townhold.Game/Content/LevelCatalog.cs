@@ -1,39 +1,302 @@
+using Townhold.Engine;
+using static Townhold.Game.Content.EnemyCatalog;
 using static Townhold.Game.Content.SpawnPoints;
 
 namespace Townhold.Game.Content;
 
 /// <summary>
-/// Every battle, whole: its opening numbers and its days of waves. The one place a designer edits them; a
-/// level added to <see cref="Levels"/> is in the build list and the content check at once.
+/// Every battle, whole: its map, its opening numbers and its days of waves, one table per level. The one
+/// place a designer edits them; a level added to <see cref="Levels"/> is in the build list and the content
+/// check at once.
 /// </summary>
-/// <remarks>First drafts, to be balanced with the heroes.</remarks>
+/// <remarks>
+/// The campaign teaches one thing at a time: raiders alone, then slingers that shoot towers, then ironclads
+/// that only magic hurts, then the ogre; one side, then several; short battles first, long ones at the end.
+/// Each wave reads: kind, how many, seconds between two of them, the side it comes from.
+/// </remarks>
 public static class LevelCatalog
 {
-    /// <summary>Three days: raiders from the north; raiders and slingers from the east; then three sides at once with the first ironclads.</summary>
-    public static readonly LevelDefinition Level1 = new(
-        sceneName: "Level1",
-        title: "Green Hollow",
-        buildIndex: 1,
-        passIndex: 1,
-        initialResources: new Price(300f, 200f, 120f),
-        selectedCardsCount: 1,
+    /// <summary>Raiders only, from the north and then the east; one hero.</summary>
+    public static readonly LevelDefinition Level1 = Campaign(1, "Green Hollow", MapLook.Meadow, cards: 1, new Price(300f, 200f, 120f),
+        walls: [],
         days:
         [
-            new(countdown: 30f,
-            [
-                new(EnemyCatalog.Raider, 6, 1.5f, North),
-            ]),
-            new(countdown: 40f,
-            [
-                new(EnemyCatalog.Raider, 8, 1.2f, East),
-                new(EnemyCatalog.Slinger, 3, 2f, East),
-            ]),
-            new(countdown: 45f,
-            [
-                new(EnemyCatalog.Raider, 10, 1f, West),
-                new(EnemyCatalog.Slinger, 4, 1.5f, South),
-                new(EnemyCatalog.Ironclad, 3, 3f, North),
-            ]),
+            Day(30f, W(Raider, 5, 1.5f, North)),
+            Day(25f, W(Raider, 8, 1.2f, North)),
+            Day(25f, W(Raider, 6, 1.2f, North), W(Raider, 6, 1.2f, East)),
+        ]);
+
+    /// <summary>Raiders from two sides across the river, whose bank is a wall with one ford.</summary>
+    public static readonly LevelDefinition Level2 = Campaign(2, "Millbrook Ford", MapLook.Autumn, cards: 1, new Price(320f, 210f, 120f),
+        walls: [Wall(60, 80, 60, 95), Wall(60, 74, 75, 74), Wall(81, 74, 95, 74)],
+        days:
+        [
+            Day(30f, W(Raider, 8, 1.2f, North)),
+            Day(25f, W(Raider, 6, 1.2f, East), W(Raider, 6, 1.2f, North)),
+            Day(25f, W(Raider, 12, 1f, East)),
+            Day(25f, W(Raider, 10, 1f, North), W(Raider, 10, 1f, East)),
+        ]);
+
+    /// <summary>The first slingers, who shoot towers from afar; rocks split the northern path.</summary>
+    public static readonly LevelDefinition Level3 = Campaign(3, "Stony Ridge", MapLook.Desert, cards: 2, new Price(350f, 220f, 140f),
+        walls: [Wall(35, 82, 45, 82), Wall(55, 82, 65, 82), Wall(20, 60, 20, 70), Wall(80, 30, 80, 40)],
+        days:
+        [
+            Day(30f, W(Slinger, 4, 2f, North)),
+            Day(25f, W(Raider, 8, 1f, North), W(Slinger, 4, 1.5f, North)),
+            Day(25f, W(Raider, 10, 1f, West), W(Slinger, 5, 1.5f, North)),
+            Day(25f, W(Raider, 12, 0.9f, North), W(Slinger, 6, 1.5f, West)),
+        ]);
+
+    /// <summary>Raiders and slingers from every side out of the fog.</summary>
+    public static readonly LevelDefinition Level4 = Campaign(4, "Willow Marsh", MapLook.Marsh, cards: 2, new Price(360f, 230f, 150f),
+        walls: [Wall(10, 30, 22, 30), Wall(78, 70, 90, 70)],
+        days:
+        [
+            Day(30f, W(Raider, 8, 1f, South)),
+            Day(25f, W(Raider, 8, 1f, East), W(Slinger, 5, 1.5f, West)),
+            Day(25f, W(Raider, 10, 0.9f, North), W(Raider, 10, 0.9f, South)),
+            Day(25f, W(Slinger, 8, 1.2f, East), W(Raider, 12, 0.9f, West)),
+            Day(30f, W(Raider, 12, 0.8f, North), W(Slinger, 6, 1.2f, South), W(Raider, 10, 0.8f, East)),
+        ]);
+
+    /// <summary>The first ironclads: arrows barely scratch them, the wizard's spells do.</summary>
+    public static readonly LevelDefinition Level5 = Campaign(5, "Old Quarry", MapLook.Desert, cards: 2, new Price(400f, 260f, 180f),
+        walls: [Wall(30, 12, 45, 12), Wall(55, 12, 70, 12), Wall(12, 35, 12, 65)],
+        days:
+        [
+            Day(30f, W(Ironclad, 2, 3f, North)),
+            Day(25f, W(Raider, 10, 0.9f, East), W(Ironclad, 2, 3f, East)),
+            Day(25f, W(Slinger, 6, 1.2f, South), W(Ironclad, 3, 2.5f, North)),
+            Day(25f, W(Raider, 14, 0.8f, West), W(Ironclad, 3, 2.5f, West)),
+            Day(30f, W(Raider, 12, 0.8f, North), W(Slinger, 8, 1f, East), W(Ironclad, 4, 2.5f, South)),
+        ]);
+
+    /// <summary>Open fields and nothing to hide behind: all three kinds from two sides.</summary>
+    public static readonly LevelDefinition Level6 = Campaign(6, "Amber Fields", MapLook.Autumn, cards: 3, new Price(420f, 270f, 180f),
+        walls: [],
+        days:
+        [
+            Day(30f, W(Raider, 12, 0.8f, East), W(Slinger, 4, 1.5f, East)),
+            Day(25f, W(Raider, 10, 0.8f, West), W(Ironclad, 3, 2.5f, West)),
+            Day(25f, W(Slinger, 8, 1f, East), W(Raider, 12, 0.8f, West)),
+            Day(25f, W(Ironclad, 4, 2f, East), W(Raider, 14, 0.7f, East)),
+            Day(25f, W(Raider, 14, 0.7f, West), W(Slinger, 8, 1f, West), W(Ironclad, 3, 2f, East)),
+            Day(30f, W(Raider, 16, 0.6f, East), W(Raider, 16, 0.6f, West), W(Ironclad, 5, 2f, East)),
+        ]);
+
+    /// <summary>A mountain pass: long columns down from the north between two walls.</summary>
+    public static readonly LevelDefinition Level7 = Campaign(7, "Foggy Pass", MapLook.Winter, cards: 3, new Price(420f, 280f, 200f),
+        walls: [Wall(38, 62, 38, 95), Wall(62, 62, 62, 95), Wall(4, 40, 30, 40), Wall(70, 40, 95, 40)],
+        days:
+        [
+            Day(30f, W(Raider, 16, 0.7f, North)),
+            Day(25f, W(Slinger, 10, 0.9f, North)),
+            Day(25f, W(Raider, 20, 0.6f, North), W(Ironclad, 3, 2f, North)),
+            Day(25f, W(Slinger, 10, 0.8f, North), W(Raider, 20, 0.6f, North)),
+            Day(25f, W(Ironclad, 6, 1.5f, North), W(Slinger, 8, 0.8f, North)),
+            Day(30f, W(Raider, 24, 0.5f, North), W(Slinger, 12, 0.7f, North), W(Ironclad, 6, 1.5f, North)),
+        ]);
+
+    /// <summary>Out of the dark forest from three sides at once.</summary>
+    public static readonly LevelDefinition Level8 = Campaign(8, "Ravenwood", MapLook.Dusk, cards: 3, new Price(450f, 300f, 200f),
+        walls: [Wall(15, 15, 30, 30), Wall(70, 70, 85, 85)],
+        days:
+        [
+            Day(30f, W(Raider, 10, 0.8f, North), W(Raider, 10, 0.8f, West)),
+            Day(25f, W(Slinger, 8, 1f, East), W(Raider, 12, 0.8f, North)),
+            Day(25f, W(Ironclad, 4, 2f, West), W(Slinger, 8, 1f, North), W(Raider, 12, 0.7f, East)),
+            Day(25f, W(Raider, 14, 0.6f, North), W(Raider, 14, 0.6f, East), W(Raider, 14, 0.6f, West)),
+            Day(25f, W(Ironclad, 5, 1.8f, North), W(Slinger, 10, 0.8f, East), W(Ironclad, 4, 1.8f, West)),
+            Day(30f, W(Raider, 16, 0.6f, West), W(Slinger, 12, 0.7f, North), W(Ironclad, 6, 1.5f, East), W(Raider, 16, 0.6f, North)),
+        ]);
+
+    /// <summary>The harbour's walls hold the sea side; ironclads come ashore in numbers.</summary>
+    public static readonly LevelDefinition Level9 = Campaign(9, "Saltmarsh Harbour", MapLook.Marsh, cards: 3, new Price(480f, 320f, 220f),
+        walls: [Wall(4, 30, 30, 4), Wall(70, 4, 95, 29)],
+        days:
+        [
+            Day(30f, W(Ironclad, 4, 2f, North)),
+            Day(25f, W(Raider, 14, 0.7f, East), W(Ironclad, 4, 2f, North)),
+            Day(25f, W(Slinger, 10, 0.8f, West), W(Ironclad, 5, 1.8f, East)),
+            Day(25f, W(Ironclad, 6, 1.5f, North), W(Raider, 16, 0.6f, West)),
+            Day(25f, W(Slinger, 12, 0.7f, East), W(Ironclad, 6, 1.5f, West)),
+            Day(25f, W(Raider, 18, 0.5f, North), W(Ironclad, 7, 1.4f, East), W(Slinger, 10, 0.7f, North)),
+            Day(30f, W(Ironclad, 8, 1.2f, North), W(Ironclad, 8, 1.2f, West), W(Raider, 18, 0.5f, East)),
+        ]);
+
+    /// <summary>The first ogre walks out of the mines: huge, slow, hard-hitting.</summary>
+    public static readonly LevelDefinition Level10 = Campaign(10, "Ironhill Mines", MapLook.Desert, cards: 3, new Price(500f, 340f, 240f),
+        walls: [Wall(20, 75, 35, 75), Wall(65, 75, 80, 75), Wall(20, 25, 35, 25), Wall(65, 25, 80, 25)],
+        days:
+        [
+            Day(30f, W(Raider, 16, 0.6f, South), W(Slinger, 8, 0.9f, South)),
+            Day(25f, W(Ogre, 1, 3f, North)),
+            Day(25f, W(Ironclad, 6, 1.5f, East), W(Raider, 16, 0.6f, West)),
+            Day(25f, W(Slinger, 12, 0.7f, North), W(Ogre, 1, 3f, South)),
+            Day(25f, W(Raider, 20, 0.5f, East), W(Ironclad, 6, 1.4f, West), W(Slinger, 10, 0.7f, East)),
+            Day(25f, W(Ogre, 2, 3f, North), W(Raider, 18, 0.5f, North)),
+            Day(30f, W(Ironclad, 8, 1.2f, South), W(Slinger, 12, 0.6f, East), W(Ogre, 2, 3f, West), W(Raider, 20, 0.5f, North)),
+        ]);
+
+    /// <summary>Winter comes early: from all four sides in turn, and then at once.</summary>
+    public static readonly LevelDefinition Level11 = Campaign(11, "Frostvale", MapLook.Winter, cards: 3, new Price(520f, 350f, 250f),
+        walls: [],
+        days:
+        [
+            Day(30f, W(Raider, 18, 0.6f, North), W(Slinger, 8, 0.8f, East)),
+            Day(25f, W(Ironclad, 6, 1.4f, South), W(Raider, 16, 0.6f, West)),
+            Day(25f, W(Slinger, 12, 0.7f, North), W(Ogre, 2, 3f, East)),
+            Day(25f, W(Raider, 20, 0.5f, South), W(Ironclad, 8, 1.2f, West)),
+            Day(25f, W(Slinger, 14, 0.6f, East), W(Ogre, 2, 2.5f, North), W(Raider, 18, 0.5f, West)),
+            Day(25f, W(Ironclad, 8, 1.2f, North), W(Ironclad, 8, 1.2f, South), W(Slinger, 12, 0.6f, East)),
+            Day(30f, W(Raider, 20, 0.5f, North), W(Raider, 20, 0.5f, East), W(Raider, 20, 0.5f, South), W(Raider, 20, 0.5f, West), W(Ogre, 3, 2.5f, North)),
+        ]);
+
+    /// <summary>Among the abbey's ruined walls the enemy comes by the old gates.</summary>
+    public static readonly LevelDefinition Level12 = Campaign(12, "Sunken Abbey", MapLook.Dusk, cards: 3, new Price(540f, 360f, 260f),
+        walls: [Wall(30, 30, 42, 30), Wall(58, 30, 70, 30), Wall(30, 70, 42, 70), Wall(58, 70, 70, 70), Wall(30, 31, 30, 42), Wall(70, 58, 70, 69)],
+        days:
+        [
+            Day(30f, W(Slinger, 12, 0.7f, North), W(Raider, 16, 0.6f, South)),
+            Day(25f, W(Ironclad, 8, 1.2f, East), W(Raider, 18, 0.5f, West)),
+            Day(25f, W(Ogre, 2, 2.5f, South), W(Slinger, 12, 0.6f, North)),
+            Day(25f, W(Raider, 22, 0.5f, North), W(Ironclad, 8, 1.2f, South)),
+            Day(25f, W(Slinger, 14, 0.6f, West), W(Ogre, 3, 2.5f, East), W(Raider, 18, 0.5f, North)),
+            Day(25f, W(Ironclad, 10, 1f, North), W(Slinger, 14, 0.6f, South), W(Raider, 20, 0.5f, East)),
+            Day(25f, W(Ogre, 3, 2f, West), W(Ironclad, 8, 1f, East), W(Slinger, 14, 0.6f, North)),
+            Day(30f, W(Raider, 24, 0.4f, North), W(Raider, 24, 0.4f, South), W(Ironclad, 10, 1f, East), W(Ogre, 4, 2f, West)),
+        ]);
+
+    /// <summary>Canyon walls close east and west: long days of many waves from north and south.</summary>
+    public static readonly LevelDefinition Level13 = Campaign(13, "Red Canyon", MapLook.Desert, cards: 3, new Price(560f, 380f, 280f),
+        walls: [Wall(4, 40, 30, 40), Wall(4, 60, 30, 60), Wall(70, 40, 95, 40), Wall(70, 60, 95, 60)],
+        days:
+        [
+            Day(30f, W(Raider, 20, 0.5f, North), W(Slinger, 10, 0.7f, South)),
+            Day(25f, W(Ironclad, 8, 1.2f, South), W(Raider, 20, 0.5f, North)),
+            Day(25f, W(Slinger, 14, 0.6f, North), W(Ogre, 3, 2.5f, South)),
+            Day(25f, W(Raider, 24, 0.4f, South), W(Ironclad, 10, 1f, North)),
+            Day(25f, W(Slinger, 16, 0.5f, South), W(Ogre, 3, 2f, North), W(Raider, 20, 0.4f, North)),
+            Day(25f, W(Ironclad, 10, 1f, North), W(Ironclad, 10, 1f, South), W(Slinger, 14, 0.5f, North)),
+            Day(25f, W(Ogre, 4, 2f, South), W(Raider, 24, 0.4f, North), W(Slinger, 14, 0.5f, South)),
+            Day(30f, W(Raider, 26, 0.4f, North), W(Raider, 26, 0.4f, South), W(Ironclad, 12, 0.9f, North), W(Ogre, 4, 2f, South)),
+        ]);
+
+    /// <summary>An old hedge of thorns rings the town, open at its four corners.</summary>
+    public static readonly LevelDefinition Level14 = Campaign(14, "Thornwall", MapLook.Autumn, cards: 3, new Price(580f, 390f, 290f),
+        walls: [Wall(28, 35, 28, 65), Wall(72, 35, 72, 65), Wall(35, 28, 65, 28), Wall(35, 72, 65, 72)],
+        days:
+        [
+            Day(30f, W(Raider, 22, 0.5f, NorthEast), W(Slinger, 12, 0.6f, SouthWest)),
+            Day(25f, W(Ironclad, 10, 1f, NorthWest), W(Raider, 20, 0.5f, SouthEast)),
+            Day(25f, W(Slinger, 16, 0.5f, NorthEast), W(Ogre, 3, 2f, SouthWest)),
+            Day(25f, W(Raider, 24, 0.4f, NorthWest), W(Ironclad, 10, 1f, SouthEast), W(Slinger, 10, 0.6f, NorthEast)),
+            Day(25f, W(Ogre, 4, 2f, NorthEast), W(Raider, 22, 0.4f, SouthWest), W(Slinger, 14, 0.5f, NorthWest)),
+            Day(25f, W(Ironclad, 12, 0.9f, SouthEast), W(Ironclad, 10, 0.9f, NorthWest), W(Raider, 22, 0.4f, NorthEast)),
+            Day(25f, W(Slinger, 18, 0.5f, SouthWest), W(Ogre, 4, 2f, SouthEast), W(Raider, 24, 0.4f, NorthWest)),
+            Day(30f, W(Raider, 26, 0.4f, NorthEast), W(Raider, 26, 0.4f, SouthWest), W(Ironclad, 12, 0.8f, NorthWest), W(Ogre, 5, 2f, SouthEast)),
+        ]);
+
+    /// <summary>Burned plains, open on every side; nine days of mixed armies.</summary>
+    public static readonly LevelDefinition Level15 = Campaign(15, "Ashen Plains", MapLook.Dusk, cards: 3, new Price(600f, 400f, 300f),
+        walls: [],
+        days:
+        [
+            Day(30f, W(Raider, 24, 0.5f, West), W(Slinger, 12, 0.6f, East)),
+            Day(25f, W(Ironclad, 10, 1f, North), W(Raider, 22, 0.4f, South)),
+            Day(25f, W(Slinger, 16, 0.5f, West), W(Ogre, 4, 2f, East)),
+            Day(25f, W(Raider, 26, 0.4f, North), W(Ironclad, 12, 0.9f, South), W(Slinger, 12, 0.5f, West)),
+            Day(25f, W(Ogre, 4, 2f, West), W(Slinger, 16, 0.5f, East), W(Raider, 24, 0.4f, North)),
+            Day(25f, W(Ironclad, 12, 0.8f, East), W(Ironclad, 12, 0.8f, West), W(Raider, 24, 0.4f, South)),
+            Day(25f, W(Slinger, 18, 0.4f, North), W(Ogre, 5, 2f, South), W(Raider, 26, 0.4f, East)),
+            Day(25f, W(Raider, 28, 0.3f, West), W(Ironclad, 14, 0.8f, North), W(Slinger, 16, 0.4f, South)),
+            Day(30f, W(Raider, 28, 0.3f, North), W(Raider, 28, 0.3f, South), W(Ironclad, 14, 0.8f, East), W(Ogre, 6, 1.8f, West)),
+        ]);
+
+    /// <summary>The lake guards the south; by night they come round both its shores.</summary>
+    public static readonly LevelDefinition Level16 = Campaign(16, "Moonlit Lake", MapLook.Marsh, cards: 3, new Price(620f, 420f, 310f),
+        walls: [Wall(20, 20, 80, 20), Wall(20, 21, 20, 30), Wall(80, 21, 80, 30)],
+        days:
+        [
+            Day(30f, W(Raider, 24, 0.4f, SouthWest), W(Slinger, 12, 0.6f, SouthEast)),
+            Day(25f, W(Ironclad, 12, 0.9f, North), W(Raider, 24, 0.4f, SouthWest)),
+            Day(25f, W(Slinger, 18, 0.5f, SouthEast), W(Ogre, 4, 2f, North)),
+            Day(25f, W(Raider, 28, 0.4f, SouthWest), W(Ironclad, 12, 0.8f, SouthEast), W(Slinger, 12, 0.5f, North)),
+            Day(25f, W(Ogre, 5, 2f, SouthWest), W(Slinger, 18, 0.4f, SouthEast), W(Raider, 24, 0.4f, North)),
+            Day(25f, W(Ironclad, 14, 0.8f, North), W(Ironclad, 12, 0.8f, SouthEast), W(Raider, 26, 0.4f, SouthWest)),
+            Day(25f, W(Slinger, 20, 0.4f, North), W(Ogre, 5, 1.8f, SouthEast), W(Raider, 28, 0.3f, SouthWest)),
+            Day(25f, W(Raider, 30, 0.3f, North), W(Ironclad, 14, 0.7f, SouthWest), W(Slinger, 18, 0.4f, SouthEast)),
+            Day(30f, W(Raider, 30, 0.3f, SouthWest), W(Raider, 30, 0.3f, SouthEast), W(Ironclad, 16, 0.7f, North), W(Ogre, 6, 1.8f, North)),
+        ]);
+
+    /// <summary>Sharp rocks stand like teeth around the town; the strongest raiders gather.</summary>
+    public static readonly LevelDefinition Level17 = Campaign(17, "Dragon's Teeth", MapLook.Winter, cards: 3, new Price(640f, 430f, 320f),
+        walls: [Wall(25, 50, 32, 50), Wall(68, 50, 75, 50), Wall(50, 25, 50, 32), Wall(50, 68, 50, 75), Wall(30, 30, 34, 34), Wall(66, 66, 70, 70), Wall(30, 70, 34, 66), Wall(66, 34, 70, 30)],
+        days:
+        [
+            Day(30f, W(Raider, 26, 0.4f, North), W(Slinger, 14, 0.5f, East)),
+            Day(25f, W(Ironclad, 12, 0.8f, South), W(Ogre, 3, 2f, West)),
+            Day(25f, W(Slinger, 18, 0.4f, North), W(Raider, 26, 0.4f, East)),
+            Day(25f, W(Ogre, 5, 1.8f, South), W(Ironclad, 12, 0.8f, West), W(Slinger, 12, 0.5f, North)),
+            Day(25f, W(Raider, 30, 0.3f, East), W(Slinger, 18, 0.4f, South), W(Ironclad, 12, 0.8f, North)),
+            Day(25f, W(Ogre, 6, 1.8f, West), W(Raider, 28, 0.3f, North), W(Slinger, 16, 0.4f, East)),
+            Day(25f, W(Ironclad, 16, 0.7f, South), W(Ironclad, 14, 0.7f, North), W(Raider, 28, 0.3f, West)),
+            Day(25f, W(Slinger, 22, 0.4f, East), W(Ogre, 6, 1.8f, South), W(Raider, 30, 0.3f, North)),
+            Day(30f, W(Raider, 32, 0.3f, North), W(Raider, 32, 0.3f, South), W(Ironclad, 16, 0.7f, East), W(Ogre, 7, 1.6f, West)),
+        ]);
+
+    /// <summary>The road to the capital: ten days, and every side in the end.</summary>
+    public static readonly LevelDefinition Level18 = Campaign(18, "Kings' Road", MapLook.Meadow, cards: 3, new Price(660f, 440f, 330f),
+        walls: [Wall(4, 45, 20, 45), Wall(4, 55, 20, 55)],
+        days:
+        [
+            Day(30f, W(Raider, 28, 0.4f, West), W(Slinger, 14, 0.5f, West)),
+            Day(25f, W(Ironclad, 12, 0.8f, West), W(Raider, 26, 0.4f, North)),
+            Day(25f, W(Slinger, 20, 0.4f, West), W(Ogre, 4, 1.8f, South)),
+            Day(25f, W(Raider, 30, 0.3f, West), W(Ironclad, 14, 0.7f, East), W(Slinger, 14, 0.4f, North)),
+            Day(25f, W(Ogre, 6, 1.8f, West), W(Slinger, 20, 0.4f, South), W(Raider, 28, 0.3f, East)),
+            Day(25f, W(Ironclad, 16, 0.7f, West), W(Ironclad, 14, 0.7f, North), W(Raider, 28, 0.3f, South)),
+            Day(25f, W(Slinger, 22, 0.4f, East), W(Ogre, 6, 1.6f, West), W(Raider, 30, 0.3f, North)),
+            Day(25f, W(Raider, 32, 0.3f, West), W(Ironclad, 16, 0.7f, South), W(Slinger, 20, 0.4f, East)),
+            Day(25f, W(Ogre, 7, 1.6f, North), W(Slinger, 22, 0.3f, West), W(Ironclad, 14, 0.7f, East)),
+            Day(30f, W(Raider, 34, 0.3f, West), W(Raider, 32, 0.3f, East), W(Ironclad, 18, 0.6f, North), W(Ogre, 8, 1.6f, South)),
+        ]);
+
+    /// <summary>The raiders' stronghold looms; its walls send them round to the flanks.</summary>
+    public static readonly LevelDefinition Level19 = Campaign(19, "Black Citadel", MapLook.Dusk, cards: 3, new Price(680f, 460f, 340f),
+        walls: [Wall(30, 80, 70, 80), Wall(30, 81, 30, 90), Wall(70, 81, 70, 90), Wall(10, 20, 25, 20), Wall(75, 20, 90, 20)],
+        days:
+        [
+            Day(30f, W(Raider, 30, 0.4f, NorthWest), W(Slinger, 16, 0.5f, NorthEast)),
+            Day(25f, W(Ironclad, 14, 0.8f, NorthWest), W(Ogre, 4, 1.8f, NorthEast)),
+            Day(25f, W(Slinger, 22, 0.4f, NorthWest), W(Raider, 30, 0.3f, NorthEast)),
+            Day(25f, W(Ogre, 6, 1.6f, South), W(Ironclad, 14, 0.7f, NorthWest), W(Slinger, 16, 0.4f, NorthEast)),
+            Day(25f, W(Raider, 32, 0.3f, NorthEast), W(Slinger, 22, 0.4f, NorthWest), W(Ironclad, 14, 0.7f, South)),
+            Day(25f, W(Ogre, 7, 1.6f, NorthWest), W(Raider, 30, 0.3f, NorthEast), W(Slinger, 18, 0.4f, South)),
+            Day(25f, W(Ironclad, 18, 0.6f, NorthEast), W(Ironclad, 16, 0.6f, NorthWest), W(Raider, 32, 0.3f, South)),
+            Day(25f, W(Slinger, 24, 0.3f, NorthWest), W(Ogre, 7, 1.6f, NorthEast), W(Raider, 34, 0.3f, South)),
+            Day(25f, W(Raider, 36, 0.3f, NorthWest), W(Ironclad, 18, 0.6f, NorthEast), W(Slinger, 22, 0.3f, South)),
+            Day(30f, W(Raider, 36, 0.3f, NorthWest), W(Raider, 36, 0.3f, NorthEast), W(Ironclad, 20, 0.6f, South), W(Ogre, 9, 1.5f, NorthWest)),
+        ]);
+
+    /// <summary>The final battle: twelve days, every kind, every side.</summary>
+    public static readonly LevelDefinition Level20 = Campaign(20, "Last Bastion", MapLook.Winter, cards: 3, new Price(720f, 480f, 360f),
+        walls: [Wall(40, 88, 60, 88), Wall(40, 12, 60, 12), Wall(12, 40, 12, 60), Wall(88, 40, 88, 60)],
+        days:
+        [
+            Day(30f, W(Raider, 30, 0.4f, North), W(Slinger, 16, 0.5f, South)),
+            Day(25f, W(Ironclad, 14, 0.8f, East), W(Raider, 30, 0.3f, West)),
+            Day(25f, W(Slinger, 22, 0.4f, North), W(Ogre, 5, 1.8f, South)),
+            Day(25f, W(Raider, 34, 0.3f, East), W(Ironclad, 16, 0.7f, West), W(Slinger, 16, 0.4f, North)),
+            Day(25f, W(Ogre, 7, 1.6f, South), W(Slinger, 22, 0.4f, East), W(Raider, 32, 0.3f, West)),
+            Day(25f, W(Ironclad, 18, 0.6f, North), W(Ironclad, 16, 0.6f, South), W(Raider, 32, 0.3f, East)),
+            Day(25f, W(Slinger, 24, 0.3f, West), W(Ogre, 7, 1.6f, North), W(Raider, 34, 0.3f, South)),
+            Day(25f, W(Raider, 36, 0.3f, East), W(Ironclad, 18, 0.6f, West), W(Slinger, 22, 0.3f, North)),
+            Day(25f, W(Ogre, 8, 1.5f, South), W(Slinger, 24, 0.3f, East), W(Ironclad, 16, 0.6f, North)),
+            Day(25f, W(Raider, 38, 0.3f, West), W(Raider, 36, 0.3f, North), W(Slinger, 22, 0.3f, South)),
+            Day(25f, W(Ironclad, 20, 0.5f, East), W(Ogre, 9, 1.5f, West), W(Slinger, 24, 0.3f, North)),
+            Day(35f, W(Raider, 40, 0.3f, North), W(Raider, 40, 0.3f, South), W(Ironclad, 22, 0.5f, East), W(Ironclad, 20, 0.5f, West), W(Ogre, 10, 1.4f, North)),
         ]);
 
     /// <summary>
@@ -46,23 +309,38 @@ public static class LevelCatalog
         title: "Survival",
         buildIndex: BuildList.SurvivalIndex,
         passIndex: BuildList.SurvivalIndex,
-        initialResources: new Price(400f, 260f, 160f),
+        initialResources: new Price(500f, 340f, 240f),
         selectedCardsCount: 3,
         days: [],
-        generatesDays: true);
+        generatesDays: true,
+        map: new MapDefinition(MapLook.Meadow, []));
 
-    /// <summary>The campaign levels, in any order; each at its own build index.</summary>
-    public static readonly IReadOnlyList<LevelDefinition> Levels = [Level1, .. Enumerable.Range(2, BuildList.LevelCount - 1).Select(OnLevel1Map)];
-
-    /// <summary>Until its own map and waves are written, a campaign level fights Level 1's battle under its own name.</summary>
-    private static LevelDefinition OnLevel1Map(int number) => Level1 with
-    {
-        sceneName = $"Level{number}",
-        title = Localization.EnglishTexts.LevelNames[number - 1],
-        buildIndex = number,
-        passIndex = number,
-    };
+    /// <summary>The campaign levels, in campaign order; level n at build index n.</summary>
+    public static readonly IReadOnlyList<LevelDefinition> Levels =
+    [
+        Level1, Level2, Level3, Level4, Level5,
+        Level6, Level7, Level8, Level9, Level10,
+        Level11, Level12, Level13, Level14, Level15,
+        Level16, Level17, Level18, Level19, Level20,
+    ];
 
     /// <summary>Every battle of the game: the campaign levels, then survival.</summary>
     public static IReadOnlyList<LevelDefinition> All => [.. Levels, Survival];
+
+    private static LevelDefinition Campaign(int n, string title, MapLook look, int cards, Price resources, WallDefinition[] walls, DayDefinition[] days)
+        => new(
+            sceneName: $"Level{n}",
+            title: title,
+            buildIndex: n,
+            passIndex: n,
+            initialResources: resources,
+            selectedCardsCount: cards,
+            days: days,
+            map: new MapDefinition(look, walls));
+
+    private static DayDefinition Day(float countdown, params WaveDefinition[] waves) => new(countdown, waves);
+
+    private static WaveDefinition W(EnemyDefinition kind, int count, float secondsApart, Vec3 side) => new(kind, count, secondsApart, side);
+
+    private static WallDefinition Wall(int x1, int y1, int x2, int y2) => new(new Int2(x1, y1), new Int2(x2, y2));
 }

@@ -13,6 +13,7 @@ namespace Townhold.Game.Content;
 /// <param name="selectedCardsCount">How many hero cards the player picks before the battle.</param>
 /// <param name="days">The days in order; empty only where <paramref name="generatesDays"/> is set.</param>
 /// <param name="generatesDays">The days are generated when the scene opens (survival), not authored.</param>
+/// <param name="map">The map's look and hand-placed walls; an open meadow when none is given.</param>
 public sealed record LevelDefinition(
     string sceneName,
     string title,
@@ -21,4 +22,9 @@ public sealed record LevelDefinition(
     Price initialResources,
     int selectedCardsCount,
     IReadOnlyList<DayDefinition> days,
-    bool generatesDays = false);
+    bool generatesDays = false,
+    MapDefinition? map = null)
+{
+    /// <summary>The map, never absent.</summary>
+    public MapDefinition Map => map ?? MapDefinition.Open;
+}

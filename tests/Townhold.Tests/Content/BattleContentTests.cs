@@ -38,6 +38,11 @@ public sealed class BattleContentTests
 
     private static DayDefinition Day(params WaveDefinition[] waves) => new(30f, waves);
 
+    private static LevelDefinition Walled(DayDefinition day, params WallDefinition[] walls)
+        => Level(day) with { map = new MapDefinition(MapLook.Meadow, walls) };
+
+    private static WallDefinition Wall(int x1, int y1, int x2, int y2) => new(new Int2(x1, y1), new Int2(x2, y2));
+
     public static TheoryData<string, LevelDefinition, string> BrokenBattles => new()
     {
         { "no days", Level(), "Broken: has no days, so the battle can never be won" },
@@ -55,6 +60,11 @@ public sealed class BattleContentTests
         { "no countdown", Level(Day(Good) with { countdown = 0f }), "Broken: day 1 has a countdown of 0 s; a day without a countdown never starts" },
         { "empty day", Level(Day(Good), Day()), "Broken: day 2 has no waves" },
         { "generated and authored", LevelCatalog.Survival with { sceneName = "Broken", days = [Day(Good)] }, "Broken: writes 1 days that the generator replaces" },
+        { "no cards to pick", Level(Day(Good)) with { selectedCardsCount = 0 }, "Broken: asks the player to pick 0 cards; with none the play button never opens" },
+        { "crooked wall", Walled(Day(Good), Wall(10, 10, 20, 13)), "Broken: wall 1 runs from (10, 10) to (20, 13), neither straight nor at 45°, so its pieces would leave gaps" },
+        { "wall off the grid", Walled(Day(Good), Wall(95, 10, 101, 10)), "Broken: wall 1 leaves the grid at (100, 10)" },
+        { "wall on the hall", Walled(Day(Good), Wall(40, 52, 60, 52)), "Broken: wall 1 stands at (48, 52), against the town hall" },
+        { "wall on a spawn", Walled(Day(Good), Wall(20, 20, 30, 30), Wall(40, 94, 60, 94)), "Broken: wall 2 stands at (48, 94), inside the spawn circle around (50, 96)" },
     };
 
     [Theory]
@@ -99,7 +109,8 @@ public sealed class BattleContentTests
         Assert.Equal(
         [
             "Level1: day 1 wave 1 spawns at (50, 96), which cannot reach the town hall through the flow field",
-            "Level1: day 3 wave 3 spawns at (50, 96), which cannot reach the town hall through the flow field",
+            "Level1: day 2 wave 1 spawns at (50, 96), which cannot reach the town hall through the flow field",
+            "Level1: day 3 wave 1 spawns at (50, 96), which cannot reach the town hall through the flow field",
         ], problems);
     }
 

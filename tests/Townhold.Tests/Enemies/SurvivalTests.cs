@@ -111,4 +111,27 @@ public sealed class SurvivalTests
         Assert.All(new[] { generator.weakEnemies, generator.averageEnemies, generator.strongEnemies, generator.veryStrong }, Assert.NotEmpty);
         Assert.All(gm.enemyFactory.days, d => Assert.NotEmpty(d.waves));
     }
+
+    [Fact]
+    public void NoSurvivalDayBringsMuchMoreThanTwiceTheEnemyHealthOfTheDayBefore()
+    {
+        // Averaged over seeds, so that the rules and the pools are judged rather than one lucky draw.
+        const int seeds = 30;
+        var health = new double[EnemyCatalog.SurvivalDays];
+        for (int seed = 1; seed <= seeds; seed++)
+        {
+            using var h = EngineHarness.Create(BuildList.Scenes(), seed);
+            h.LoadScene("Survival");
+            var days = GameManager.Instance!.enemyFactory.days;
+            for (int d = 0; d < days.Length; d++)
+            {
+                health[d] += days[d].waves.Sum(w => (double)w.totalAmount
+                    * ((Template<Enemy, EnemyDefinition>)w.enemy).definition.health) / seeds;
+            }
+        }
+        var steps = Enumerable.Range(1, health.Length - 1).Select(d => health[d] / health[d - 1]).ToArray();
+        Assert.True(steps.All(r => r <= 2.1),
+            "day-over-day growth of the total enemy health: " + string.Join(", ", steps.Select((r, d) => $"{d + 2}: ×{r:0.00}")));
+        Assert.True(health[^1] > 20 * health[0], $"the last day brings {health[^1] / health[0]:0.#} times the first day's health");
+    }
 }
