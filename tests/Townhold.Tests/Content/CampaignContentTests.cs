@@ -15,6 +15,10 @@ public sealed class CampaignContentTests
     {
         var problems = CampaignCheck.Texts(ShippedTexts(), LevelCatalog.All);
         Assert.True(problems.Count == 0, string.Join("\n", problems));
+        // The texts the game falls back on when the file cannot serve say the same.
+        Assert.Equal(LevelCatalog.Levels.Select(l => l.title), Game.Localization.EnglishTexts.LevelNames);
+        Assert.True(Game.Localization.LocalizationFile.TryParse(ShippedTexts(), out var data, out _));
+        Assert.Equal(data.En!.Levels.Descriptions, Game.Localization.EnglishTexts.LevelDescriptions);
     }
 
     [Fact]
