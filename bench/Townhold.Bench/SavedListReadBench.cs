@@ -11,7 +11,7 @@ namespace Townhold.Bench;
 /// by hand. The reader must grow as the reference does, about tenfold per tenfold.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(launchCount: 1, warmupCount: 2, iterationCount: 8)]
+[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 15)]
 public class SavedListReadBench
 {
     [Params(10_000, 100_000, 1_000_000)]

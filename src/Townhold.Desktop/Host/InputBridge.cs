@@ -40,6 +40,8 @@ internal sealed class InputBridge
         var touchesActive = PollTouches();
         if (!touchesActive)
             PollMouse();
+        else
+            DropMouseEvents();
         PollWheel();
         PollHover(touchesActive);
     }
@@ -87,6 +89,14 @@ internal sealed class InputBridge
         if (mouseDown && now != lastMouse)
             InputFeed.PointerMove(0, now);
         lastMouse = now;
+    }
+
+    // While real fingers lead, the mouse is not followed; its clicks must not come back once they lift.
+    private static void DropMouseEvents()
+    {
+        while (MouseButtonEvents.TryTake(out _, out _))
+        {
+        }
     }
 
     // The library reports the held mouse button as one touch on the desktop; only other touches are real.

@@ -33,6 +33,9 @@ public static class JsonRecord
     private static readonly JsonWriterOptions WriterOptions = new() { Encoder = Encoder, Indented = false };
     private static readonly JsonDocumentOptions ReaderOptions = new() { MaxDepth = MaxDepth };
     private static readonly JsonEncodedText InstanceIdName = JsonEncodedText.Encode("instanceID");
+    private static readonly object BoxedTrue = true;
+    private static readonly object BoxedFalse = false;
+    private static readonly object[] SmallInts = Enumerable.Range(0, 256).Select(static n => (object)n).ToArray();
 
     /// <summary>The record's stored fields as one line of JSON.</summary>
     /// <exception cref="ArgumentNullException"><paramref name="record"/> is null.</exception>
@@ -269,7 +272,7 @@ public static class JsonRecord
         switch (shape.Kind)
         {
             case ShapeKind.Bool when kind is JsonValueKind.True or JsonValueKind.False:
-                return json.GetBoolean();
+                return json.GetBoolean() ? BoxedTrue : BoxedFalse;
             case ShapeKind.Integer when kind == JsonValueKind.Number:
                 return ReadInteger(json, shape.Type);
             case ShapeKind.Enum when kind == JsonValueKind.Number:
@@ -298,38 +301,34 @@ public static class JsonRecord
     private static object ReadList(JsonElement json, RecordShape shape)
     {
         int count = json.ValueKind == JsonValueKind.Array ? json.GetArrayLength() : 0;
-        var elements = new object?[count];
-        if (count > 0)
+        IList target = shape.Kind == ShapeKind.Array
+            ? Array.CreateInstance(shape.Element!.Type, count)
+            : (IList)Activator.CreateInstance(shape.Type, count)!;
+        if (count == 0)
+            return target;
+
+        // Walked in one pass: finding an element by its index searches from the start of the array whenever
+        // the elements are objects, which made a long list take the square of its length.
+        bool isArray = shape.Kind == ShapeKind.Array;
+        int i = 0;
+        foreach (var element in json.EnumerateArray())
         {
-            // Walked in one pass: finding an element by its index searches from the start of the array
-            // whenever the elements are objects, which made a long list take the square of its length.
-            int i = 0;
-            foreach (var element in json.EnumerateArray())
+            object? value;
+            try
             {
-                try
-                {
-                    elements[i] = ReadValue(element, shape.Element!);
-                }
-                catch (ReadFault fault)
-                {
-                    throw fault.Inside("[" + i.ToString(CultureInfo.InvariantCulture) + "]");
-                }
-                i++;
+                value = ReadValue(element, shape.Element!);
             }
+            catch (ReadFault fault)
+            {
+                throw fault.Inside("[" + i.ToString(CultureInfo.InvariantCulture) + "]");
+            }
+            if (isArray)
+                target[i] = value;
+            else
+                target.Add(value);
+            i++;
         }
-
-        if (shape.Kind == ShapeKind.Array)
-        {
-            var array = Array.CreateInstance(shape.Element!.Type, count);
-            for (int i = 0; i < count; i++)
-                array.SetValue(elements[i], i);
-            return array;
-        }
-
-        var list = (IList)Activator.CreateInstance(shape.Type, count)!;
-        foreach (var element in elements)
-            list.Add(element);
-        return list;
+        return target;
     }
 
     // Decoding fails only here, when the string is taken out: bytes that are not UTF-8, or an escape of half
@@ -353,6 +352,9 @@ public static class JsonRecord
             return json.TryGetUInt64(out ulong big) ? big : throw OutOfRange(type);
         if (!json.TryGetInt64(out long value))
             throw OutOfRange(type);
+        // Saved counts are small: their boxes are shared rather than made one per element read.
+        if (code == TypeCode.Int32 && value >= 0 && value < SmallInts.Length)
+            return SmallInts[value];
         try
         {
             return Convert.ChangeType(value, code, CultureInfo.InvariantCulture);

@@ -90,6 +90,17 @@ public sealed class HostRunTests : IDisposable
         Assert.Equal(["prefs.json", DataFolderLock.FileName], Directory.GetFiles(DataDir).Select(Path.GetFileName).Order());
     }
 
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_is_one_line_and_exit_1()
+    {
+        var file = Path.Combine(_dir.FullName, "a-file");
+        File.WriteAllText(file, "");
+
+        var run = DesktopRun.Run(["--frames", "1", "--data-dir", Path.Combine(file, "data")], env => env.Remove("DISPLAY"));
+
+        AssertOneLineExit1(run, "Townhold: cannot use the data folder ", "a-file");
+    }
+
     private static void AssertOneLineExit1(DesktopRun.Result run, string start, string reason)
     {
         Assert.True(run.exitCode == 1, $"exit code {run.exitCode}; stderr: {run.stderr}");

@@ -12,6 +12,10 @@ public sealed class WindowSmokeTest
             var run = DesktopRun.Run(["--scene", "Sandbox", "--screenshot", png, "--frames", "60", "--data-dir", Path.Combine(dir.FullName, "data"), "--windowed", "1280x720"]);
 
             Assert.True(run.exitCode == 0, $"exit code {run.exitCode}; stderr: {run.stderr}");
+            // The graphics library's own lines (a missing sound device, say) come through the game's log, once each.
+            var said = (run.stdout + "\n" + run.stderr).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            Assert.All(said, line => Assert.True(line.StartsWith("Townhold", StringComparison.Ordinal) || line.StartsWith("warning: ", StringComparison.Ordinal), $"a raw line: {line}"));
+            Assert.Equal(said.Length, said.Distinct().Count());
             var image = PngImage.Read(png);
             Assert.Equal((1280, 720), (image.width, image.height));
             var counts = new Dictionary<uint, int>();
