@@ -108,6 +108,8 @@ internal static class GameHost
                 Raylib.SetTargetFPS(targetFps > 0 ? targetFps : 0);
             }
 
+            // F12 takes the picture at once, so that a run driven from outside can be looked at mid-play.
+            var snapshot = Raylib.IsKeyPressed(KeyboardKey.F12);
             input.Poll();
             Screen.Set(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             frame++;
@@ -118,7 +120,7 @@ internal static class GameHost
                 renderer.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 // The canvases over the 3D view; world-space ones are placed through the main camera.
                 UiPainter.Draw();
-                if (last && options.screenshot is { } path)
+                if ((last || snapshot) && options.screenshot is { } path)
                     screenshotSaved = ScreenCapture.Save(path, errors);
                 Raylib.EndDrawing();
             });

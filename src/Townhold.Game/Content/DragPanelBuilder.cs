@@ -63,7 +63,7 @@ public static class DragPanelBuilder
         item.image = back;
         item.tower = ConstructionTemplates.For(definition);
         item.dimension = definition.dimension;
-        item.plug = PlacementTemplates.Plug(definition.dimension);
+        item.plug = PlacementTemplates.Plug(definition.dimension, BuildingModels.Height(definition.look, definition.level));
         item.rangeRadius = TowerReach.Of(definition);
         return item;
     }

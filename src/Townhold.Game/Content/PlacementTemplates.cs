@@ -13,7 +13,7 @@ public static class PlacementTemplates
     /// <summary>Height of the marker's tile above the ground, clear of the buildable area's chequer.</summary>
     public const float TileLift = 0.06f;
 
-    private static readonly Dictionary<int, Template<Plug>> plugs = new();
+    private static readonly Dictionary<(int, float), Template<Plug>> plugs = new();
     private static Mesh? ringMesh;
 
     private static readonly Rgba RingColour = new(1f, 0.95f, 0.70f, 0.75f);
@@ -21,12 +21,16 @@ public static class PlacementTemplates
     /// <summary>A ring of radius 1 lying on the ground, about a tenth of a unit wide.</summary>
     public static Mesh Ring => ringMesh ??= BuildRing(72, 0.94f, 1f);
 
-    public static Template<Plug> Plug(int dimension)
+    /// <summary>
+    /// The marker of a footprint <paramref name="dimension"/> cells wide: a tile on the ground and a see-through
+    /// block as tall as the building, so that a red marker still shows when it stands inside another building.
+    /// </summary>
+    public static Template<Plug> Plug(int dimension, float height)
     {
-        if (plugs.TryGetValue(dimension, out var known))
+        if (plugs.TryGetValue((dimension, height), out var known))
             return known;
-        var made = new Template<Plug>("Plug " + dimension, () => BuildPlug(dimension));
-        plugs[dimension] = made;
+        var made = new Template<Plug>("Plug " + dimension, () => BuildPlug(dimension, height));
+        plugs[(dimension, height)] = made;
         return made;
     }
 
@@ -40,7 +44,7 @@ public static class PlacementTemplates
         return ring;
     }
 
-    private static Plug BuildPlug(int dimension)
+    private static Plug BuildPlug(int dimension, float height)
     {
         var root = new Entity("Plug");
         root.AddComponent<OccupiedObject>().dimension = dimension;
@@ -50,6 +54,10 @@ public static class PlacementTemplates
         var plug = root.AddComponent<Plug>();
         plug.placeMaterial = new Material("Plug", plug.unavialableColor);
         tile.AddComponent<MeshRenderer>().sharedMaterial = plug.placeMaterial;
+        var ghost = new Entity("Ghost", root.transform);
+        ghost.transform.localPosition = new Vec3(0f, height / 2f, 0f);
+        ghost.AddComponent<MeshFilter>().mesh = MeshFactory.Box(new Vec3(dimension * 0.8f, height, dimension * 0.8f));
+        ghost.AddComponent<MeshRenderer>().sharedMaterial = plug.placeMaterial;
         var ring = AddRing(root.transform);
         ring.transform.localPosition = new Vec3(0f, TileLift, 0f);
         plug.rangeRing = ring;
