@@ -3,6 +3,7 @@ using Townhold.Engine.Rendering;
 using Townhold.Engine.UI;
 using Townhold.Game.Battle;
 using Townhold.Game.Content;
+using Townhold.Game.Heroes;
 using Townhold.Game.Map;
 using Townhold.Game.Menu;
 using Townhold.Game.UI;
@@ -186,6 +187,8 @@ public sealed class DragAndDropTower : Component, IBeginDragHandler, IDragHandle
         }
         BuildManager.Instance!.CreateTower(tower, position, Quat.identity);
         EconomicalResources.SpendResources(price);
+        if (CameraShaker.instance.Exists())
+            CameraShaker.instance!.Shake();
     }
 
     private void DropMarker()

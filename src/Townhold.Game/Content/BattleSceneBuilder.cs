@@ -3,6 +3,7 @@ using Townhold.Engine.Rendering;
 using Townhold.Game.Battle;
 using Townhold.Game.Construction;
 using Townhold.Game.Enemies;
+using Townhold.Game.Heroes;
 using Townhold.Game.Map;
 using Townhold.Game.Progression;
 using Townhold.Game.UI;
@@ -64,6 +65,7 @@ public static class BattleSceneBuilder
 
         var ui = BattlePieces.AddCanvases().safeArea.entity.AddComponent<UIController>();
         BattleScreens.Build(ui, gameManager, factory, timer, level);
+        ui.towerPanelUI = TowerPanelBuilder.Build(ui.gameScreen.transform, buildManager);
 
         gameManager.isSurvival = level.generatesDays;
         gameManager.passIndex = level.passIndex;
@@ -110,10 +112,14 @@ public static class BattleSceneBuilder
         var controller = rig.AddComponent<CameraController>();
         controller.initialZoom = InitialZoom;
 
-        var view = new Entity("Main Camera", rig.transform) { tag = Camera.MainCameraTag };
+        // The arm holds the camera back and looking down; the camera rests at the arm's origin, where the
+        // shaker may move it across the view and put it back.
+        var arm = new Entity("Camera Arm", rig.transform);
         var pitch = Quat.Euler(ViewPitch, 0f, 0f);
-        view.transform.localRotation = pitch;
-        view.transform.localPosition = pitch * new Vec3(0f, 0f, -ViewDistance);
+        arm.transform.localRotation = pitch;
+        arm.transform.localPosition = pitch * new Vec3(0f, 0f, -ViewDistance);
+        var view = new Entity("Main Camera", arm.transform) { tag = Camera.MainCameraTag };
+        view.AddComponent<CameraShaker>();
         var camera = view.AddComponent<Camera>();
         camera.orthographic = true;
         camera.orthographicSize = InitialZoom;

@@ -20,6 +20,9 @@ public sealed class UIController : Component
     public GameManager gameManager = null!;
     public ResourcesPanelUI resourcesPanelUI = null!;
 
+    /// <summary>Authored, may be absent: closed when the battle ends.</summary>
+    public TowerPanelUI? towerPanelUI;
+
     /// <summary>Holds the click sound as its clip.</summary>
     public AudioSource audioSource = null!;
 
@@ -118,12 +121,14 @@ public sealed class UIController : Component
     public void OnDefeat()
     {
         HideGameScreen();
+        HideTowerPanel();
         Invoke(ShowDefeatScreen, ResultDelay);
     }
 
     public void OnVictory()
     {
         HideGameScreen();
+        HideTowerPanel();
         Invoke(ShowVictoryScreen, ResultDelay);
     }
 
@@ -150,6 +155,12 @@ public sealed class UIController : Component
         loadingProgress = value;
         if (progressBar.Exists())
             progressBar.value = value;
+    }
+
+    private void HideTowerPanel()
+    {
+        if (towerPanelUI.Exists())
+            towerPanelUI!.HidePanel();
     }
 
     public void ShowGameScreen() => SetShown(gameScreen, true);

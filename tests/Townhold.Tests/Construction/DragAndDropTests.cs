@@ -81,6 +81,7 @@ public sealed class DragAndDropTests
 
         var tower = TowerAt(h, place);
         Assert.NotNull(tower);
+        Assert.True(Townhold.Game.Heroes.CameraShaker.instance!.runningShakes > 0);
         Assert.Contains(tower, TargetManager.targetList);
         Assert.True(Graph.GetNode(44, 50)!.isObstacle && Graph.GetNode(45, 51)!.isObstacle);
         Assert.NotEqual(flowNearby, Graph.GetNode(42, 50)!.flowDirection);
