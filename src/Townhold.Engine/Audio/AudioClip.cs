@@ -75,5 +75,6 @@ public sealed class AudioClip
             throw new ArgumentException($"{length} samples are not a whole number of {channels}-channel frames.", nameof(channels));
     }
 
+    /// <inheritdoc/>
     public override string ToString() => $"AudioClip({name}, {samples} frames, {channels} ch, {frequency} Hz)";
 }

@@ -40,5 +40,6 @@ public sealed class AudioMixerGroup
         }
     }
 
+    /// <inheritdoc/>
     public override string ToString() => $"AudioMixerGroup({path})";
 }

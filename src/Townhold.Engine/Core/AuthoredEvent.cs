@@ -10,8 +10,10 @@ public sealed class AuthoredEvent
     // Rebuilt only when the listeners change, so raising the event allocates nothing.
     private Action[]? snapshot;
 
+    /// <summary>How many listeners are bound now.</summary>
     public int listenerCount => listeners.Count;
 
+    /// <summary>Binds <paramref name="listener"/>; it is called after those bound before it.</summary>
     public void AddListener(Action listener)
     {
         listeners.Add(listener);
@@ -29,12 +31,14 @@ public sealed class AuthoredEvent
         }
     }
 
+    /// <summary>Unbinds every listener.</summary>
     public void RemoveAllListeners()
     {
         listeners.Clear();
         snapshot = null;
     }
 
+    /// <summary>Calls every bound listener in the order bound; with none bound it does nothing.</summary>
     public void Invoke()
     {
         if (listeners.Count == 0)

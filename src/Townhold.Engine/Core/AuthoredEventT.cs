@@ -7,8 +7,10 @@ public sealed class AuthoredEvent<T>
     // Rebuilt only when the listeners change, so raising the event allocates nothing.
     private Action<T>[]? snapshot;
 
+    /// <summary>How many listeners are bound now.</summary>
     public int listenerCount => listeners.Count;
 
+    /// <summary>Binds <paramref name="listener"/>; it is called after those bound before it.</summary>
     public void AddListener(Action<T> listener)
     {
         listeners.Add(listener);
@@ -26,12 +28,14 @@ public sealed class AuthoredEvent<T>
         }
     }
 
+    /// <summary>Unbinds every listener.</summary>
     public void RemoveAllListeners()
     {
         listeners.Clear();
         snapshot = null;
     }
 
+    /// <summary>Calls every bound listener with <paramref name="value"/>, in the order bound.</summary>
     public void Invoke(T value)
     {
         if (listeners.Count == 0)

@@ -92,16 +92,22 @@ public abstract class Component : EngineObject
 
     internal void EngineDisable() => OnEngineDisable();
 
+    /// <summary>The first live component of type <typeparamref name="T"/> on this entity, or null.</summary>
     public T? GetComponent<T>() where T : class => entity.GetComponent<T>();
 
+    /// <summary>Whether this entity has a live <typeparamref name="T"/>; it is handed out in <paramref name="component"/>.</summary>
     public bool TryGetComponent<T>(out T component) where T : class => entity.TryGetComponent(out component);
 
+    /// <summary>Every live component of type <typeparamref name="T"/> on this entity, in the order added.</summary>
     public List<T> GetComponents<T>() where T : class => entity.GetComponents<T>();
 
+    /// <summary>The first <typeparamref name="T"/> on this entity or below it, depth first, parents before children.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => entity.GetComponentInChildren<T>(includeInactive);
 
+    /// <summary>Every <typeparamref name="T"/> on this entity and below it, depth first, parents before children.</summary>
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class => entity.GetComponentsInChildren<T>(includeInactive);
 
+    /// <summary>The first <typeparamref name="T"/> on this entity or on an entity above it.</summary>
     public T? GetComponentInParent<T>() where T : class => entity.GetComponentInParent<T>();
 
     /// <summary>Starts a timed sequence; it runs to its first yield at once and ends with this component's entity.</summary>
@@ -132,5 +138,6 @@ public abstract class Component : EngineObject
     /// <summary>True while a timed call of this component is pending (to <paramref name="method"/> when given).</summary>
     public bool IsInvoking(Action? method = null) => Scheduler.HasCalls(this, method);
 
+    /// <inheritdoc/>
     public override string ToString() => $"{GetType().Name}({(entityRef is null ? "detached" : entityRef.name)})";
 }

@@ -167,5 +167,6 @@ public sealed class Entity : EngineObject
     /// <summary>Every active entity with this tag, in creation order.</summary>
     public static List<Entity> FindWithTag(string tag) => World.FindEntitiesWithTag(tag);
 
+    /// <inheritdoc/>
     public override string ToString() => $"Entity({name})";
 }

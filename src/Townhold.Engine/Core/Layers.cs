@@ -3,14 +3,22 @@ namespace Townhold.Engine;
 /// <summary>The named layers of physics and drawing, and masks built from them.</summary>
 public static class Layers
 {
+    /// <summary>The layer of entities that name none.</summary>
     public const int Default = 0;
+
+    /// <summary>A layer that ray casts with the default mask pass through.</summary>
     public const int IgnoreRaycast = 2;
+
+    /// <summary>The layer of interface entities.</summary>
     public const int UI = 5;
+
+    /// <summary>The layer of the ground, which taps on the map are cast against.</summary>
     public const int Ground = 8;
 
     /// <summary>Every layer but "Ignore Raycast": what a ray hits when no mask is given.</summary>
     public const int DefaultRaycastLayers = ~(1 << IgnoreRaycast);
 
+    /// <summary>A mask of every layer.</summary>
     public const int AllLayers = ~0;
 
     private static readonly string[] names = new string[32];

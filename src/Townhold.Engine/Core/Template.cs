@@ -56,5 +56,6 @@ public class Template<T> where T : Component
         }
     }
 
+    /// <inheritdoc/>
     public override string ToString() => $"Template<{typeof(T).Name}>({name})";
 }

@@ -54,8 +54,10 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>How many direct children there are.</summary>
     public int childCount => children.Count;
 
+    /// <summary>The direct child at <paramref name="index"/>, in sibling order.</summary>
     public Transform GetChild(int index) => children[index];
 
     /// <summary>The direct child with this name, or a descendant when the name is a path "a/b".</summary>
@@ -80,8 +82,10 @@ public sealed class Transform : Component
         return t;
     }
 
+    /// <summary>The place among the parent's children; 0 for a root.</summary>
     public int GetSiblingIndex() => parentRef is null ? 0 : parentRef.children.IndexOf(this);
 
+    /// <summary>Moves this transform to <paramref name="index"/> among its siblings (clamped), which is its drawing order in the interface; a root stays where it is.</summary>
     public void SetSiblingIndex(int index)
     {
         if (parentRef is null)
@@ -90,10 +94,13 @@ public sealed class Transform : Component
         parentRef.children.Insert(Math.Clamp(index, 0, parentRef.children.Count), this);
     }
 
+    /// <summary>Moves this transform after its siblings, so it is drawn over them.</summary>
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
+    /// <summary>Moves this transform before its siblings, so they are drawn over it.</summary>
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
+    /// <summary>Whether this transform is <paramref name="other"/> or lies below it.</summary>
     public bool IsChildOf(Transform other)
     {
         for (var t = this; t is not null; t = t.parentRef)
@@ -127,6 +134,7 @@ public sealed class Transform : Component
 
     private static float Div(float a, float b) => b == 0f ? 0f : a / b;
 
+    /// <summary>The place relative to the parent (the world for a root).</summary>
     public Vec3 localPosition
     {
         get => localPos;
@@ -137,6 +145,7 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>The rotation relative to the parent.</summary>
     public Quat localRotation
     {
         get => localRot;
@@ -147,6 +156,7 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>The scale relative to the parent.</summary>
     public Vec3 localScale
     {
         get => localScl;
@@ -157,6 +167,7 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary><see cref="localRotation"/> as Euler angles in degrees.</summary>
     public Vec3 localEulerAngles
     {
         get => localRot.eulerAngles;
@@ -189,6 +200,7 @@ public sealed class Transform : Component
         set => localRotation = parentRef is null ? value : Quat.Inverse(parentRef.rotation) * value;
     }
 
+    /// <summary>The world rotation as Euler angles in degrees.</summary>
     public Vec3 eulerAngles
     {
         get => rotation.eulerAngles;
@@ -244,8 +256,10 @@ public sealed class Transform : Component
         Touch();
     }
 
+    /// <summary>A point given in this transform's local space, in world space.</summary>
     public Vec3 TransformPoint(Vec3 local) => position + rotation * Vec3.Scale(lossyScale, local);
 
+    /// <summary>A world point in this transform's local space.</summary>
     public Vec3 InverseTransformPoint(Vec3 world)
     {
         var s = lossyScale;
@@ -253,8 +267,10 @@ public sealed class Transform : Component
         return new Vec3(Div(p.x, s.x), Div(p.y, s.y), Div(p.z, s.z));
     }
 
+    /// <summary>A local direction in world space; scale does not touch it.</summary>
     public Vec3 TransformDirection(Vec3 local) => rotation * local;
 
+    /// <summary>A world direction in local space; scale does not touch it.</summary>
     public Vec3 InverseTransformDirection(Vec3 world) => Quat.Inverse(rotation) * world;
 
     /// <summary>Moves by <paramref name="translation"/> in local axes, or world axes when <paramref name="worldSpace"/>.</summary>
@@ -271,6 +287,7 @@ public sealed class Transform : Component
     /// <summary>Turns so that forward points at <paramref name="target"/>.</summary>
     public void LookAt(Vec3 target) => LookAt(target, Vec3.up);
 
+    /// <summary>Turns so that forward points at <paramref name="target"/>, with up as near <paramref name="worldUp"/> as it can be.</summary>
     public void LookAt(Vec3 target, Vec3 worldUp)
     {
         var dir = target - position;

@@ -43,6 +43,7 @@ public sealed class EngineHarness : IDisposable
         return this;
     }
 
+    /// <summary>Loads the listed scene of that name at once and returns this harness.</summary>
     public EngineHarness LoadScene(string name) => LoadScene(SceneManager.IndexOfListed(name));
 
     /// <summary>Runs a block of creation code as one build, so callbacks run after all of it, like a scene builder's.</summary>
@@ -96,10 +97,13 @@ public sealed class EngineHarness : IDisposable
     /// <summary>Puts a finger down at a screen point (pixels, origin bottom-left).</summary>
     public void Press(Vec2 position, int fingerId = 0) => InputFeed.PointerDown(fingerId, position);
 
+    /// <summary>Moves finger <paramref name="fingerId"/> to <paramref name="position"/> (screen pixels, origin bottom-left).</summary>
     public void MoveTo(Vec2 position, int fingerId = 0) => InputFeed.PointerMove(fingerId, position);
 
+    /// <summary>Lifts finger <paramref name="fingerId"/> at <paramref name="position"/> (screen pixels, origin bottom-left).</summary>
     public void Release(Vec2 position, int fingerId = 0) => InputFeed.PointerUp(fingerId, position);
 
+    /// <summary>Cancels finger <paramref name="fingerId"/>, as the system does when it takes a gesture away.</summary>
     public void Cancel(int fingerId = 0) => InputFeed.PointerCancel(fingerId);
 
     /// <summary>A tap: down in one frame, up in the next, then one more frame for the end to be seen.</summary>
@@ -125,6 +129,7 @@ public sealed class EngineHarness : IDisposable
         Step();
     }
 
+    /// <summary>Presses the back key (Esc on the desktop) once.</summary>
     public void PressBack() => InputFeed.Back();
 
     /// <summary>A key tapped between two frames: the next frame sees it go down.</summary>
@@ -134,8 +139,10 @@ public sealed class EngineHarness : IDisposable
         InputFeed.KeyUp(key);
     }
 
+    /// <summary>Holds <paramref name="key"/> down from the next frame on.</summary>
     public void HoldKey(Key key) => InputFeed.KeyDown(key);
 
+    /// <summary>Lets go of <paramref name="key"/>.</summary>
     public void ReleaseKey(Key key) => InputFeed.KeyUp(key);
 
     /// <summary>Turns the mouse wheel by <paramref name="notches"/> before the next frame; positive away from the player.</summary>
@@ -144,11 +151,15 @@ public sealed class EngineHarness : IDisposable
     /// <summary>Moves the pointer, with no button held, to a screen point.</summary>
     public void HoverAt(Vec2 position) => InputFeed.Hover(position);
 
+    /// <summary>The entity of that name in the scene, or null.</summary>
     public Entity? Find(string name, bool includeInactive = false) => Entity.Find(name, includeInactive);
 
+    /// <summary>The first live <typeparamref name="T"/> in the scene, or null.</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class => World.FindObjectOfType<T>(includeInactive);
 
+    /// <summary>Every live <typeparamref name="T"/> in the scene, in creation order.</summary>
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class => World.FindObjectsOfType<T>(includeInactive);
 
+    /// <inheritdoc/>
     public void Dispose() => StaticState.ResetAll();
 }

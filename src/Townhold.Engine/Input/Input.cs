@@ -35,6 +35,7 @@ public static class Input
     /// <summary>Fingers touching this frame, including those that ended in it.</summary>
     public static int touchCount => touches.Count;
 
+    /// <summary>The frame's touch at <paramref name="index"/>, from 0 to <see cref="touchCount"/> − 1.</summary>
     public static Touch GetTouch(int index) => touches[index];
 
     /// <summary>True in the frame in which the back key (Esc) was pressed.</summary>

@@ -6,19 +6,25 @@ namespace Townhold.Engine;
 /// </summary>
 public static class InputFeed
 {
+    /// <summary>A finger or mouse button <paramref name="id"/> goes down at <paramref name="position"/> (pixels, origin bottom-left).</summary>
     public static void PointerDown(int id, Vec2 position) => Input.Enqueue(new(Input.PointerKind.Down, id, position));
 
+    /// <summary>Finger <paramref name="id"/> moves to <paramref name="position"/>.</summary>
     public static void PointerMove(int id, Vec2 position) => Input.Enqueue(new(Input.PointerKind.Move, id, position));
 
+    /// <summary>Finger <paramref name="id"/> lifts at <paramref name="position"/>.</summary>
     public static void PointerUp(int id, Vec2 position) => Input.Enqueue(new(Input.PointerKind.Up, id, position));
 
+    /// <summary>Finger <paramref name="id"/> is cancelled: its gesture ends without a click.</summary>
     public static void PointerCancel(int id) => Input.Enqueue(new(Input.PointerKind.Cancel, id, default));
 
     /// <summary>The back key (Esc on the desktop).</summary>
     public static void Back() => Input.EnqueueBack();
 
+    /// <summary><paramref name="key"/> goes down.</summary>
     public static void KeyDown(Key key) => Keyboard.Enqueue(key, true);
 
+    /// <summary><paramref name="key"/> comes up.</summary>
     public static void KeyUp(Key key) => Keyboard.Enqueue(key, false);
 
     /// <summary>The mouse wheel turned by <paramref name="notches"/>; positive away from the player.</summary>

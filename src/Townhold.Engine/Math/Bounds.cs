@@ -3,6 +3,7 @@ namespace Townhold.Engine;
 /// <summary>An axis-aligned box given by its centre and half-size.</summary>
 public struct Bounds : IEquatable<Bounds>
 {
+    /// <summary>The middle of the box.</summary>
     public Vec3 center;
 
     /// <summary>Half the size along each axis.</summary>
@@ -37,6 +38,7 @@ public struct Bounds : IEquatable<Bounds>
         set => SetMinMax(min, value);
     }
 
+    /// <summary>Sets the box from its lowest and highest corners.</summary>
     public void SetMinMax(Vec3 newMin, Vec3 newMax)
     {
         extents = (newMax - newMin) * 0.5f;
@@ -101,12 +103,21 @@ public struct Bounds : IEquatable<Bounds>
         return true;
     }
 
+    /// <summary>True when every component is exactly equal.</summary>
     public static bool operator ==(Bounds a, Bounds b) => a.center == b.center && a.extents == b.extents;
+
+    /// <summary>True when some component differs.</summary>
     public static bool operator !=(Bounds a, Bounds b) => !(a == b);
 
+    /// <inheritdoc/>
     public readonly bool Equals(Bounds other) => center.Equals(other.center) && extents.Equals(other.extents);
+
+    /// <inheritdoc/>
     public override readonly bool Equals(object? obj) => obj is Bounds other && Equals(other);
+
+    /// <inheritdoc/>
     public override readonly int GetHashCode() => HashCode.Combine(center, extents);
 
+    /// <inheritdoc/>
     public override readonly string ToString() => $"Center: {center}, Extents: {extents}";
 }

@@ -5,11 +5,19 @@ namespace Townhold.Engine;
 /// </summary>
 public struct Quat : IEquatable<Quat>, IFormattable
 {
+    /// <summary>The x part of the rotation axis, times the sine of half the angle.</summary>
     public float x;
+
+    /// <summary>The y part of the rotation axis, times the sine of half the angle.</summary>
     public float y;
+
+    /// <summary>The z part of the rotation axis, times the sine of half the angle.</summary>
     public float z;
+
+    /// <summary>The cosine of half the angle.</summary>
     public float w;
 
+    /// <summary>A rotation from its four components as they stand (not normalised).</summary>
     public Quat(float x, float y, float z, float w)
     {
         this.x = x;
@@ -37,6 +45,7 @@ public struct Quat : IEquatable<Quat>, IFormattable
     /// <summary>Scales this rotation to unit length in place.</summary>
     public void Normalize() => this = Normalize(this);
 
+    /// <summary><paramref name="q"/> scaled to unit length; the identity when it has none.</summary>
     public static Quat Normalize(Quat q)
     {
         float mag = MathF.Sqrt(Dot(q, q));
@@ -221,13 +230,21 @@ public struct Quat : IEquatable<Quat>, IFormattable
 
     /// <summary>Exact component equality (q and -q are the same rotation but not equal here).</summary>
     public static bool operator ==(Quat a, Quat b) => a.x == b.x && a.y == b.y && a.z == b.z && a.w == b.w;
+
+    /// <summary>True when some component differs.</summary>
     public static bool operator !=(Quat a, Quat b) => !(a == b);
 
+    /// <inheritdoc/>
     public readonly bool Equals(Quat other) =>
         x.Equals(other.x) && y.Equals(other.y) && z.Equals(other.z) && w.Equals(other.w);
+
+    /// <inheritdoc/>
     public override readonly bool Equals(object? obj) => obj is Quat other && Equals(other);
+
+    /// <inheritdoc/>
     public override readonly int GetHashCode() => HashCode.Combine(x, y, z, w);
 
+    /// <inheritdoc/>
     public override readonly string ToString() => ToString("F5", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Formats every component with <paramref name="format"/> ("F5" when null), e.g. <c>$"{v:F4}"</c>.</summary>

@@ -5,6 +5,7 @@ public struct Ray : IEquatable<Ray>
 {
     private Vec3 _direction;
 
+    /// <summary>Where the ray starts.</summary>
     public Vec3 origin;
 
     /// <param name="origin">Where the ray starts.</param>
@@ -25,12 +26,21 @@ public struct Ray : IEquatable<Ray>
     /// <summary>The point <paramref name="distance"/> world units along the ray.</summary>
     public readonly Vec3 GetPoint(float distance) => origin + _direction * distance;
 
+    /// <summary>True when every component is exactly equal.</summary>
     public static bool operator ==(Ray a, Ray b) => a.origin == b.origin && a._direction == b._direction;
+
+    /// <summary>True when some component differs.</summary>
     public static bool operator !=(Ray a, Ray b) => !(a == b);
 
+    /// <inheritdoc/>
     public readonly bool Equals(Ray other) => origin.Equals(other.origin) && _direction.Equals(other._direction);
+
+    /// <inheritdoc/>
     public override readonly bool Equals(object? obj) => obj is Ray other && Equals(other);
+
+    /// <inheritdoc/>
     public override readonly int GetHashCode() => HashCode.Combine(origin, _direction);
 
+    /// <inheritdoc/>
     public override readonly string ToString() => $"Origin: {origin}, Dir: {_direction}";
 }

@@ -3,11 +3,19 @@ namespace Townhold.Engine;
 /// <summary>An axis-aligned rectangle; (x, y) is the bottom-left corner in a y-up space such as the screen.</summary>
 public struct Rect : IEquatable<Rect>
 {
+    /// <summary>The left edge.</summary>
     public float x;
+
+    /// <summary>The bottom edge (y points up).</summary>
     public float y;
+
+    /// <summary>The width.</summary>
     public float width;
+
+    /// <summary>The height.</summary>
     public float height;
 
+    /// <summary>A rectangle from its lower-left corner and size.</summary>
     public Rect(float x, float y, float width, float height)
     {
         this.x = x;
@@ -16,11 +24,13 @@ public struct Rect : IEquatable<Rect>
         this.height = height;
     }
 
+    /// <summary>A rectangle from its lower-left corner and size.</summary>
     public Rect(Vec2 position, Vec2 size)
         : this(position.x, position.y, size.x, size.y)
     {
     }
 
+    /// <summary>The empty rectangle at the origin.</summary>
     public static Rect zero => new(0f, 0f, 0f, 0f);
 
     /// <summary>The rectangle spanning [xmin, xmax] × [ymin, ymax].</summary>
@@ -98,7 +108,10 @@ public struct Rect : IEquatable<Rect>
         }
     }
 
+    /// <summary>The lower-left corner.</summary>
     public readonly Vec2 min => new(xMin, yMin);
+
+    /// <summary>The upper-right corner.</summary>
     public readonly Vec2 max => new(xMax, yMax);
 
     /// <summary>True when the point lies inside; the left and bottom edges count, the right and top ones do not.</summary>
@@ -109,15 +122,24 @@ public struct Rect : IEquatable<Rect>
     public readonly bool Overlaps(Rect other) =>
         other.xMax > xMin && other.xMin < xMax && other.yMax > yMin && other.yMin < yMax;
 
+    /// <summary>True when every component is exactly equal.</summary>
     public static bool operator ==(Rect a, Rect b) =>
         a.x == b.x && a.y == b.y && a.width == b.width && a.height == b.height;
+
+    /// <summary>True when some component differs.</summary>
     public static bool operator !=(Rect a, Rect b) => !(a == b);
 
+    /// <inheritdoc/>
     public readonly bool Equals(Rect other) =>
         x.Equals(other.x) && y.Equals(other.y) && width.Equals(other.width) && height.Equals(other.height);
+
+    /// <inheritdoc/>
     public override readonly bool Equals(object? obj) => obj is Rect other && Equals(other);
+
+    /// <inheritdoc/>
     public override readonly int GetHashCode() => HashCode.Combine(x, y, width, height);
 
+    /// <inheritdoc/>
     public override readonly string ToString() =>
         string.Create(System.Globalization.CultureInfo.InvariantCulture, $"(x:{x:F2}, y:{y:F2}, width:{width:F2}, height:{height:F2})");
 }

@@ -3,9 +3,16 @@ namespace Townhold.Engine;
 /// <summary>A colour as four floats in 0..1 (values outside are kept, e.g. for over-bright tints).</summary>
 public struct Rgba : IEquatable<Rgba>
 {
+    /// <summary>Red, 0..1.</summary>
     public float r;
+
+    /// <summary>Green, 0..1.</summary>
     public float g;
+
+    /// <summary>Blue, 0..1.</summary>
     public float b;
+
+    /// <summary>Opacity, 0 (transparent) to 1.</summary>
     public float a;
 
     /// <summary>An opaque colour.</summary>
@@ -14,6 +21,7 @@ public struct Rgba : IEquatable<Rgba>
     {
     }
 
+    /// <summary>A colour from its four channels, each 0..1.</summary>
     public Rgba(float r, float g, float b, float a)
     {
         this.r = r;
@@ -22,15 +30,28 @@ public struct Rgba : IEquatable<Rgba>
         this.a = a;
     }
 
+    /// <summary>Opaque white.</summary>
     public static Rgba white => new(1f, 1f, 1f, 1f);
+
+    /// <summary>Opaque black.</summary>
     public static Rgba black => new(0f, 0f, 0f, 1f);
+
+    /// <summary>Fully transparent black.</summary>
     public static Rgba clear => new(0f, 0f, 0f, 0f);
+
+    /// <summary>Opaque pure red.</summary>
     public static Rgba red => new(1f, 0f, 0f, 1f);
+
+    /// <summary>Opaque pure green.</summary>
     public static Rgba green => new(0f, 1f, 0f, 1f);
+
+    /// <summary>Opaque pure blue.</summary>
     public static Rgba blue => new(0f, 0f, 1f, 1f);
 
     /// <summary>The warm yellow that authored colours expect, not pure (1, 1, 0).</summary>
     public static Rgba yellow => new(1f, 235f / 255f, 4f / 255f, 1f);
+
+    /// <summary>Opaque middle grey.</summary>
     public static Rgba gray => new(0.5f, 0.5f, 0.5f, 1f);
 
     /// <summary>The same colour with alpha replaced.</summary>
@@ -39,6 +60,7 @@ public struct Rgba : IEquatable<Rgba>
     /// <summary>Interpolates every channel with <paramref name="t"/> clamped to [0, 1].</summary>
     public static Rgba Lerp(Rgba from, Rgba to, float t) => LerpUnclamped(from, to, Mathx.Clamp01(t));
 
+    /// <summary>Interpolates every channel with <paramref name="t"/> as given, also beyond 0..1.</summary>
     public static Rgba LerpUnclamped(Rgba from, Rgba to, float t) => new(
         from.r + (to.r - from.r) * t,
         from.g + (to.g - from.g) * t,
@@ -69,24 +91,41 @@ public struct Rgba : IEquatable<Rgba>
         return true;
     }
 
+    /// <summary>Component-wise sum.</summary>
     public static Rgba operator +(Rgba x, Rgba y) => new(x.r + y.r, x.g + y.g, x.b + y.b, x.a + y.a);
+
+    /// <summary>Component-wise difference.</summary>
     public static Rgba operator -(Rgba x, Rgba y) => new(x.r - y.r, x.g - y.g, x.b - y.b, x.a - y.a);
 
     /// <summary>Channel-wise product (tinting).</summary>
     public static Rgba operator *(Rgba x, Rgba y) => new(x.r * y.r, x.g * y.g, x.b * y.b, x.a * y.a);
+
+    /// <summary>Every component scaled by the number.</summary>
     public static Rgba operator *(Rgba x, float d) => new(x.r * d, x.g * d, x.b * d, x.a * d);
+
+    /// <summary>Every component scaled by the number.</summary>
     public static Rgba operator *(float d, Rgba x) => new(x.r * d, x.g * d, x.b * d, x.a * d);
+
+    /// <summary>Every component divided by the number.</summary>
     public static Rgba operator /(Rgba x, float d) => new(x.r / d, x.g / d, x.b / d, x.a / d);
 
     /// <summary>Exact channel equality.</summary>
     public static bool operator ==(Rgba x, Rgba y) => x.r == y.r && x.g == y.g && x.b == y.b && x.a == y.a;
+
+    /// <summary>True when some component differs.</summary>
     public static bool operator !=(Rgba x, Rgba y) => !(x == y);
 
+    /// <inheritdoc/>
     public readonly bool Equals(Rgba other) =>
         r.Equals(other.r) && g.Equals(other.g) && b.Equals(other.b) && a.Equals(other.a);
+
+    /// <inheritdoc/>
     public override readonly bool Equals(object? obj) => obj is Rgba other && Equals(other);
+
+    /// <inheritdoc/>
     public override readonly int GetHashCode() => HashCode.Combine(r, g, b, a);
 
+    /// <inheritdoc/>
     public override readonly string ToString() =>
         string.Create(System.Globalization.CultureInfo.InvariantCulture, $"RGBA({r:F3}, {g:F3}, {b:F3}, {a:F3})");
 }

@@ -3,20 +3,35 @@ namespace Townhold.Engine;
 /// <summary>A 2D point or direction (screen space, or the x–y part of a <see cref="Vec3"/>).</summary>
 public struct Vec2 : IEquatable<Vec2>, IFormattable
 {
+    /// <summary>The first component.</summary>
     public float x;
+
+    /// <summary>The second component.</summary>
     public float y;
 
+    /// <summary>A vector from its two components.</summary>
     public Vec2(float x, float y)
     {
         this.x = x;
         this.y = y;
     }
 
+    /// <summary>(0, 0).</summary>
     public static Vec2 zero => new(0f, 0f);
+
+    /// <summary>(1, 1).</summary>
     public static Vec2 one => new(1f, 1f);
+
+    /// <summary>(0, 1).</summary>
     public static Vec2 up => new(0f, 1f);
+
+    /// <summary>(0, −1).</summary>
     public static Vec2 down => new(0f, -1f);
+
+    /// <summary>(−1, 0).</summary>
     public static Vec2 left => new(-1f, 0f);
+
+    /// <summary>(1, 0).</summary>
     public static Vec2 right => new(1f, 0f);
 
     /// <summary>Component by index: 0 is x, 1 is y.</summary>
@@ -39,8 +54,10 @@ public struct Vec2 : IEquatable<Vec2>, IFormattable
         }
     }
 
+    /// <summary>The length.</summary>
     public readonly float magnitude => MathF.Sqrt(x * x + y * y);
 
+    /// <summary>The squared length, cheaper than <see cref="magnitude"/> for comparisons.</summary>
     public readonly float sqrMagnitude => x * x + y * y;
 
     /// <summary>This vector scaled to length 1, or zero when it is shorter than 0.00001.</summary>
@@ -56,14 +73,17 @@ public struct Vec2 : IEquatable<Vec2>, IFormattable
     /// <summary>Scales this vector to length 1 in place (zero when it is shorter than 0.00001).</summary>
     public void Normalize() => this = normalized;
 
+    /// <summary>Sets both components.</summary>
     public void Set(float newX, float newY)
     {
         x = newX;
         y = newY;
     }
 
+    /// <summary>The dot product.</summary>
     public static float Dot(Vec2 a, Vec2 b) => a.x * b.x + a.y * b.y;
 
+    /// <summary>The distance between two points.</summary>
     public static float Distance(Vec2 a, Vec2 b) => (a - b).magnitude;
 
     /// <summary>Component-wise product.</summary>
@@ -72,6 +92,7 @@ public struct Vec2 : IEquatable<Vec2>, IFormattable
     /// <summary>Interpolates with <paramref name="t"/> clamped to [0, 1].</summary>
     public static Vec2 Lerp(Vec2 a, Vec2 b, float t) => LerpUnclamped(a, b, Mathx.Clamp01(t));
 
+    /// <summary>Interpolates from <paramref name="a"/> to <paramref name="b"/> with <paramref name="t"/> as given, also beyond 0..1.</summary>
     public static Vec2 LerpUnclamped(Vec2 a, Vec2 b, float t) => new(a.x + (b.x - a.x) * t, a.y + (b.y - a.y) * t);
 
     /// <summary>Moves <paramref name="current"/> in a straight line towards <paramref name="target"/> by at most <paramref name="maxDistanceDelta"/>, never past it.</summary>
@@ -105,19 +126,34 @@ public struct Vec2 : IEquatable<Vec2>, IFormattable
     public static float SignedAngle(Vec2 from, Vec2 to) =>
         Angle(from, to) * Mathx.Sign(from.x * to.y - from.y * to.x);
 
+    /// <summary>The smaller of each component.</summary>
     public static Vec2 Min(Vec2 a, Vec2 b) => new(MathF.Min(a.x, b.x), MathF.Min(a.y, b.y));
 
+    /// <summary>The larger of each component.</summary>
     public static Vec2 Max(Vec2 a, Vec2 b) => new(MathF.Max(a.x, b.x), MathF.Max(a.y, b.y));
 
+    /// <summary>Component-wise sum.</summary>
     public static Vec2 operator +(Vec2 a, Vec2 b) => new(a.x + b.x, a.y + b.y);
+
+    /// <summary>Component-wise difference.</summary>
     public static Vec2 operator -(Vec2 a, Vec2 b) => new(a.x - b.x, a.y - b.y);
+
+    /// <summary>The opposite.</summary>
     public static Vec2 operator -(Vec2 a) => new(-a.x, -a.y);
+
+    /// <summary>Every component scaled by the number.</summary>
     public static Vec2 operator *(Vec2 a, float d) => new(a.x * d, a.y * d);
+
+    /// <summary>Every component scaled by the number.</summary>
     public static Vec2 operator *(float d, Vec2 a) => new(a.x * d, a.y * d);
+
+    /// <summary>Every component divided by the number.</summary>
     public static Vec2 operator /(Vec2 a, float d) => new(a.x / d, a.y / d);
 
     /// <summary>Exact component equality.</summary>
     public static bool operator ==(Vec2 a, Vec2 b) => a.x == b.x && a.y == b.y;
+
+    /// <summary>True when some component differs.</summary>
     public static bool operator !=(Vec2 a, Vec2 b) => !(a == b);
 
     /// <summary>(x, y) becomes (x, y, 0).</summary>
@@ -126,13 +162,22 @@ public struct Vec2 : IEquatable<Vec2>, IFormattable
     /// <summary>(x, y, z) becomes (x, y); z is dropped.</summary>
     public static implicit operator Vec2(Vec3 v) => new(v.x, v.y);
 
+    /// <summary>The same vector in the other type, for the runtime's vector maths.</summary>
     public static implicit operator System.Numerics.Vector2(Vec2 v) => new(v.x, v.y);
+
+    /// <summary>The same vector in the other type, for the runtime's vector maths.</summary>
     public static implicit operator Vec2(System.Numerics.Vector2 v) => new(v.X, v.Y);
 
+    /// <inheritdoc/>
     public readonly bool Equals(Vec2 other) => x.Equals(other.x) && y.Equals(other.y);
+
+    /// <inheritdoc/>
     public override readonly bool Equals(object? obj) => obj is Vec2 other && Equals(other);
+
+    /// <inheritdoc/>
     public override readonly int GetHashCode() => HashCode.Combine(x, y);
 
+    /// <inheritdoc/>
     public override readonly string ToString() => ToString("F2", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Formats every component with <paramref name="format"/> ("F2" when null), e.g. <c>$"{v:F4}"</c>.</summary>

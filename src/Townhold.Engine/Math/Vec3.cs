@@ -6,10 +6,16 @@ public struct Vec3 : IEquatable<Vec3>, IFormattable
     /// <summary>Below this length a vector counts as zero and does not normalise.</summary>
     internal const float NormalizeThreshold = 1e-5f;
 
+    /// <summary>The x component (right).</summary>
     public float x;
+
+    /// <summary>The y component (up).</summary>
     public float y;
+
+    /// <summary>The z component (forward).</summary>
     public float z;
 
+    /// <summary>A vector from its three components.</summary>
     public Vec3(float x, float y, float z)
     {
         this.x = x;
@@ -17,6 +23,7 @@ public struct Vec3 : IEquatable<Vec3>, IFormattable
         this.z = z;
     }
 
+    /// <summary>A vector on the x–y plane: z is 0.</summary>
     public Vec3(float x, float y)
     {
         this.x = x;
@@ -24,13 +31,28 @@ public struct Vec3 : IEquatable<Vec3>, IFormattable
         z = 0f;
     }
 
+    /// <summary>(0, 0, 0).</summary>
     public static Vec3 zero => new(0f, 0f, 0f);
+
+    /// <summary>(1, 1, 1).</summary>
     public static Vec3 one => new(1f, 1f, 1f);
+
+    /// <summary>(0, 1, 0).</summary>
     public static Vec3 up => new(0f, 1f, 0f);
+
+    /// <summary>(0, −1, 0).</summary>
     public static Vec3 down => new(0f, -1f, 0f);
+
+    /// <summary>(0, 0, 1).</summary>
     public static Vec3 forward => new(0f, 0f, 1f);
+
+    /// <summary>(0, 0, −1).</summary>
     public static Vec3 back => new(0f, 0f, -1f);
+
+    /// <summary>(1, 0, 0).</summary>
     public static Vec3 right => new(1f, 0f, 0f);
+
+    /// <summary>(−1, 0, 0).</summary>
     public static Vec3 left => new(-1f, 0f, 0f);
 
     /// <summary>Component by index: 0 is x, 1 is y, 2 is z.</summary>
@@ -55,8 +77,10 @@ public struct Vec3 : IEquatable<Vec3>, IFormattable
         }
     }
 
+    /// <summary>The length.</summary>
     public readonly float magnitude => MathF.Sqrt(x * x + y * y + z * z);
 
+    /// <summary>The squared length, cheaper than <see cref="magnitude"/> for comparisons.</summary>
     public readonly float sqrMagnitude => x * x + y * y + z * z;
 
     /// <summary>This vector scaled to length 1, or zero when it is shorter than 0.00001.</summary>
@@ -65,6 +89,7 @@ public struct Vec3 : IEquatable<Vec3>, IFormattable
     /// <summary>Scales this vector to length 1 in place (zero when it is shorter than 0.00001).</summary>
     public void Normalize() => this = Normalize(this);
 
+    /// <summary>Sets all three components.</summary>
     public void Set(float newX, float newY, float newZ)
     {
         x = newX;
@@ -79,11 +104,14 @@ public struct Vec3 : IEquatable<Vec3>, IFormattable
         return mag > NormalizeThreshold ? value / mag : zero;
     }
 
+    /// <summary>The dot product.</summary>
     public static float Dot(Vec3 a, Vec3 b) => a.x * b.x + a.y * b.y + a.z * b.z;
 
+    /// <summary>The cross product, in this left-handed frame.</summary>
     public static Vec3 Cross(Vec3 a, Vec3 b) =>
         new(a.y * b.z - a.z * b.y, a.z * b.x - a.x * b.z, a.x * b.y - a.y * b.x);
 
+    /// <summary>The distance between two points.</summary>
     public static float Distance(Vec3 a, Vec3 b) => (a - b).magnitude;
 
     /// <summary>Component-wise product.</summary>
@@ -92,6 +120,7 @@ public struct Vec3 : IEquatable<Vec3>, IFormattable
     /// <summary>Interpolates with <paramref name="t"/> clamped to [0, 1].</summary>
     public static Vec3 Lerp(Vec3 a, Vec3 b, float t) => LerpUnclamped(a, b, Mathx.Clamp01(t));
 
+    /// <summary>Interpolates from <paramref name="a"/> to <paramref name="b"/> with <paramref name="t"/> as given, also beyond 0..1.</summary>
     public static Vec3 LerpUnclamped(Vec3 a, Vec3 b, float t) =>
         new(a.x + (b.x - a.x) * t, a.y + (b.y - a.y) * t, a.z + (b.z - a.z) * t);
 
@@ -137,28 +166,52 @@ public struct Vec3 : IEquatable<Vec3>, IFormattable
     /// <summary>The part of <paramref name="vector"/> that lies in the plane with normal <paramref name="planeNormal"/>.</summary>
     public static Vec3 ProjectOnPlane(Vec3 vector, Vec3 planeNormal) => vector - Project(vector, planeNormal);
 
+    /// <summary>The smaller of each component.</summary>
     public static Vec3 Min(Vec3 a, Vec3 b) => new(MathF.Min(a.x, b.x), MathF.Min(a.y, b.y), MathF.Min(a.z, b.z));
 
+    /// <summary>The larger of each component.</summary>
     public static Vec3 Max(Vec3 a, Vec3 b) => new(MathF.Max(a.x, b.x), MathF.Max(a.y, b.y), MathF.Max(a.z, b.z));
 
+    /// <summary>Component-wise sum.</summary>
     public static Vec3 operator +(Vec3 a, Vec3 b) => new(a.x + b.x, a.y + b.y, a.z + b.z);
+
+    /// <summary>Component-wise difference.</summary>
     public static Vec3 operator -(Vec3 a, Vec3 b) => new(a.x - b.x, a.y - b.y, a.z - b.z);
+
+    /// <summary>The opposite.</summary>
     public static Vec3 operator -(Vec3 a) => new(-a.x, -a.y, -a.z);
+
+    /// <summary>Every component scaled by the number.</summary>
     public static Vec3 operator *(Vec3 a, float d) => new(a.x * d, a.y * d, a.z * d);
+
+    /// <summary>Every component scaled by the number.</summary>
     public static Vec3 operator *(float d, Vec3 a) => new(a.x * d, a.y * d, a.z * d);
+
+    /// <summary>Every component divided by the number.</summary>
     public static Vec3 operator /(Vec3 a, float d) => new(a.x / d, a.y / d, a.z / d);
 
     /// <summary>Exact component equality; use <see cref="Distance"/> for tolerance.</summary>
     public static bool operator ==(Vec3 a, Vec3 b) => a.x == b.x && a.y == b.y && a.z == b.z;
+
+    /// <summary>True when some component differs.</summary>
     public static bool operator !=(Vec3 a, Vec3 b) => !(a == b);
 
+    /// <summary>The same vector in the other type, for the runtime's vector maths.</summary>
     public static implicit operator System.Numerics.Vector3(Vec3 v) => new(v.x, v.y, v.z);
+
+    /// <summary>The same vector in the other type, for the runtime's vector maths.</summary>
     public static implicit operator Vec3(System.Numerics.Vector3 v) => new(v.X, v.Y, v.Z);
 
+    /// <inheritdoc/>
     public readonly bool Equals(Vec3 other) => x.Equals(other.x) && y.Equals(other.y) && z.Equals(other.z);
+
+    /// <inheritdoc/>
     public override readonly bool Equals(object? obj) => obj is Vec3 other && Equals(other);
+
+    /// <inheritdoc/>
     public override readonly int GetHashCode() => HashCode.Combine(x, y, z);
 
+    /// <inheritdoc/>
     public override readonly string ToString() => ToString("F2", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Formats every component with <paramref name="format"/> ("F2" when null), e.g. <c>$"{v:F4}"</c>.</summary>

@@ -19,12 +19,16 @@ public sealed class AnimationClip
         this.loop = loop;
     }
 
+    /// <summary>The clip's name.</summary>
     public string name { get; }
 
+    /// <summary>How long the clip runs, in seconds.</summary>
     public float length { get; }
 
+    /// <summary>Whether the clip starts again when it ends.</summary>
     public bool loop { get; }
 
+    /// <summary>The keyed tracks, one per part and property.</summary>
     public IReadOnlyList<AnimationTrack> tracks => trackList;
 
     /// <summary>The events in time order.</summary>
@@ -41,12 +45,14 @@ public sealed class AnimationClip
         return track;
     }
 
+    /// <summary>Keys the local position of the part at <paramref name="path"/> at <paramref name="time"/>; returns the clip.</summary>
     public AnimationClip AddPositionKey(string path, float time, Vec3 localPosition)
     {
         Track(path, AnimatedProperty.LocalPosition).AddKey(time, localPosition);
         return this;
     }
 
+    /// <summary>Keys the local rotation of the part at <paramref name="path"/> at <paramref name="time"/>; returns the clip.</summary>
     public AnimationClip AddRotationKey(string path, float time, Quat localRotation)
     {
         Track(path, AnimatedProperty.LocalRotation).AddKey(time, localRotation);
@@ -57,6 +63,7 @@ public sealed class AnimationClip
     public AnimationClip AddRotationKey(string path, float time, Vec3 localEulerAngles)
         => AddRotationKey(path, time, Quat.Euler(localEulerAngles));
 
+    /// <summary>Keys the local scale of the part at <paramref name="path"/> at <paramref name="time"/>; returns the clip.</summary>
     public AnimationClip AddScaleKey(string path, float time, Vec3 localScale)
     {
         Track(path, AnimatedProperty.LocalScale).AddKey(time, localScale);
@@ -78,5 +85,6 @@ public sealed class AnimationClip
         return this;
     }
 
+    /// <inheritdoc/>
     public override string ToString() => $"AnimationClip({name}, {length:0.###} s{(loop ? ", loop" : "")})";
 }

@@ -6,12 +6,14 @@ namespace Townhold.Engine.Rendering;
 /// </summary>
 public sealed class AnimationEvent
 {
+    /// <summary>Calls <paramref name="action"/> when the clip reaches <paramref name="time"/>.</summary>
     public AnimationEvent(float time, Action action)
     {
         this.time = time;
         this.action = action ?? throw new ArgumentNullException(nameof(action));
     }
 
+    /// <summary>Calls the method <paramref name="functionName"/> of the animated entity's components when the clip reaches <paramref name="time"/>.</summary>
     public AnimationEvent(float time, string functionName)
     {
         ArgumentException.ThrowIfNullOrEmpty(functionName);
@@ -28,5 +30,6 @@ public sealed class AnimationEvent
     /// <summary>The method to call on the animator's entity, when the event was made with a name.</summary>
     public string? functionName { get; }
 
+    /// <inheritdoc/>
     public override string ToString() => $"AnimationEvent({time:0.###} s, {functionName ?? action?.Method.Name})";
 }

@@ -11,6 +11,7 @@ public sealed class AnimationTrack
     private readonly List<Vec3> vectors = new();
     private readonly List<Quat> rotations = new();
 
+    /// <summary>A track of <paramref name="property"/> of the part at <paramref name="path"/> under the animator.</summary>
     public AnimationTrack(string path, AnimatedProperty property)
     {
         this.path = path;
@@ -20,8 +21,10 @@ public sealed class AnimationTrack
     /// <summary>The part's path under the animator's entity.</summary>
     public string path { get; }
 
+    /// <summary>What the track moves.</summary>
     public AnimatedProperty property { get; }
 
+    /// <summary>How many keys the track holds.</summary>
     public int keyCount => times.Count;
 
     /// <summary>Adds a key of a position or scale track, kept in time order.</summary>

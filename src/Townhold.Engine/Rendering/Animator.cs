@@ -49,6 +49,7 @@ public sealed class Animator : Component
         return state;
     }
 
+    /// <summary>Whether a state of that name was added.</summary>
     public bool HasState(string name) => states.ContainsKey(name);
 
     /// <summary>
@@ -115,12 +116,14 @@ public sealed class Animator : Component
             Begin(states[state.nextState], 0f);
     }
 
+    /// <inheritdoc/>
     protected override void Start()
     {
         if (current is null && defaultState is not null && states.ContainsKey(defaultState))
             Begin(states[defaultState], 0f);
     }
 
+    /// <inheritdoc/>
     protected override void LateUpdate()
     {
         if (current is null)

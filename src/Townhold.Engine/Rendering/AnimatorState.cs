@@ -9,8 +9,10 @@ public sealed class AnimatorState
         this.clip = clip;
     }
 
+    /// <summary>The state's name.</summary>
     public string name { get; }
 
+    /// <summary>The clip the state plays.</summary>
     public AnimationClip clip { get; }
 
     /// <summary>Playback speed of this state, multiplied by the animator's.</summary>

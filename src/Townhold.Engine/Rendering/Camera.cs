@@ -32,6 +32,7 @@ public sealed class Camera : Component
     /// <summary>The colour the picture is cleared to when <see cref="clearFlags"/> is <see cref="CameraClearFlags.SolidColor"/>.</summary>
     public Rgba clearColor = new(0.19f, 0.30f, 0.47f);
 
+    /// <summary>What the view is cleared to before drawing.</summary>
     public CameraClearFlags clearFlags = CameraClearFlags.SolidColor;
 
     /// <summary>Draw order: lower depths first, so a higher one draws over them.</summary>

@@ -8,6 +8,7 @@ public sealed class Light : Component
 {
     private static readonly List<Light> lights = new();
 
+    /// <summary>The kind of light.</summary>
     public LightType type = LightType.Directional;
 
     /// <summary>The colour of the rays.</summary>

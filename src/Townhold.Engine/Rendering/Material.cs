@@ -25,10 +25,12 @@ public sealed class Material
     {
     }
 
+    /// <summary>A name for tools and messages.</summary>
     public string name { get; set; }
 
     /// <summary>The colour, multiplied with the mesh's vertex colours and the renderer's tint.</summary>
     public Rgba color { get; set; }
 
+    /// <inheritdoc/>
     public override string ToString() => $"Material({name}, {color})";
 }

@@ -60,8 +60,10 @@ public sealed class Mesh
     /// <summary>Three indices per triangle.</summary>
     public ReadOnlySpan<int> indices => indexArray;
 
+    /// <summary>How many vertices the mesh has.</summary>
     public int vertexCount => positions.Length;
 
+    /// <summary>How many triangles the mesh has.</summary>
     public int triangleCount => indexArray.Length / 3;
 
     /// <summary>The box around every vertex, in the mesh's own space.</summary>
@@ -105,5 +107,6 @@ public sealed class Mesh
         return bounds;
     }
 
+    /// <inheritdoc/>
     public override string ToString() => $"Mesh({name}, {vertexCount} vertices, {triangleCount} triangles)";
 }

@@ -12,6 +12,7 @@ public sealed class MeshBuilder
     private readonly List<Rgba> colors;
     private readonly List<int> indices;
 
+    /// <summary>An empty builder with room for <paramref name="capacity"/> vertices.</summary>
     public MeshBuilder(int capacity = 64)
     {
         positions = new(capacity);
@@ -20,6 +21,7 @@ public sealed class MeshBuilder
         indices = new(capacity * 3 / 2);
     }
 
+    /// <summary>The unit normal of the triangle a, b, c, facing the side it is wound towards.</summary>
     public static Vec3 FaceNormal(Vec3 a, Vec3 b, Vec3 c) => Vec3.Cross(b - a, c - a).normalized;
 
     /// <summary>A triangle exactly as wound (clockwise seen from its front).</summary>
@@ -94,5 +96,6 @@ public sealed class MeshBuilder
         colors.Add(colour);
     }
 
+    /// <summary>A mesh of everything added so far, named <paramref name="name"/>.</summary>
     public Mesh Build(string name) => new(name, positions.ToArray(), normals.ToArray(), colors.ToArray(), indices.ToArray(), validate: false);
 }

@@ -34,6 +34,7 @@ public sealed class ParticleSystem : Component
     /// <summary>Seconds of one cycle; bursts repeat and a non-looping system stops emitting after it.</summary>
     public float duration = 5f;
 
+    /// <summary>Emission starts again at the end of its duration.</summary>
     public bool looping = true;
 
     /// <summary>Starts playing when the component is enabled.</summary>
@@ -45,6 +46,7 @@ public sealed class ParticleSystem : Component
     /// <summary>Particles emitted at set times of each cycle.</summary>
     public List<ParticleBurst> bursts = new();
 
+    /// <summary>How long each particle lives, drawn per particle.</summary>
     public FloatRange startLifetime = 5f;
 
     /// <summary>Speed at birth, world units per second, along the shape's direction.</summary>
@@ -56,16 +58,19 @@ public sealed class ParticleSystem : Component
     /// <summary>Multiple of the birth size at the start and end of life, interpolated linearly.</summary>
     public float startSizeScale = 1f;
 
+    /// <summary>A particle's size at the end of its life, as a multiple of its start size.</summary>
     public float endSizeScale = 1f;
 
     /// <summary>Colour at birth and at death, interpolated linearly over the life.</summary>
     public Rgba startColor = Rgba.white;
 
+    /// <summary>The colour a particle fades to by the end of its life.</summary>
     public Rgba endColor = Rgba.white;
 
     /// <summary>Acceleration in world units per second squared, e.g. (0, −9.81, 0).</summary>
     public Vec3 gravity;
 
+    /// <summary>Where and in which directions particles are emitted.</summary>
     public ParticleShape shape = ParticleShape.Cone;
 
     /// <summary>Radius of the ball or disc particles are born in.</summary>
@@ -74,6 +79,7 @@ public sealed class ParticleSystem : Component
     /// <summary>Half-angle of the cone in degrees.</summary>
     public float coneAngle = 25f;
 
+    /// <summary>What happens to the entity once the system has stopped and its particles are gone.</summary>
     public ParticleStopAction stopAction = ParticleStopAction.None;
 
     /// <summary>Seed of this system's draws; 0 takes one from the game's seed and the creation order.</summary>
@@ -136,12 +142,14 @@ public sealed class ParticleSystem : Component
             Spawn(origin, rotation);
     }
 
+    /// <inheritdoc/>
     protected override void Awake()
     {
         instanceNumber = ++created;
         EnsurePool();
     }
 
+    /// <inheritdoc/>
     protected override void OnEnable()
     {
         if (playOnAwake && !everPlayed)
@@ -152,6 +160,7 @@ public sealed class ParticleSystem : Component
 
     private protected override void OnEngineDisable() => RenderScene.Remove(this);
 
+    /// <inheritdoc/>
     protected override void Update() => Simulate(Time.deltaTime);
 
     /// <summary>Advances emission and every particle by <paramref name="dt"/> seconds.</summary>

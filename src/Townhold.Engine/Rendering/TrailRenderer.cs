@@ -18,12 +18,16 @@ public sealed class TrailRenderer : Component
     /// <summary>A new point is recorded once the entity is this far from the last one.</summary>
     public float minVertexDistance = 0.1f;
 
+    /// <summary>Width at the head of the trail.</summary>
     public float startWidth = 0.2f;
 
+    /// <summary>Width at its tail.</summary>
     public float endWidth;
 
+    /// <summary>Colour at the head of the trail.</summary>
     public Rgba startColor = Rgba.white;
 
+    /// <summary>Colour at its tail.</summary>
     public Rgba endColor = Rgba.white.WithAlpha(0f);
 
     /// <summary>Records new points while true; the recorded ones fade out either way.</summary>
@@ -51,6 +55,7 @@ public sealed class TrailRenderer : Component
         count = 0;
     }
 
+    /// <inheritdoc/>
     protected override void OnEnable() => Clear();
 
     private protected override void OnEngineEnable() => RenderScene.Add(this);
@@ -58,6 +63,7 @@ public sealed class TrailRenderer : Component
     private protected override void OnEngineDisable() => RenderScene.Remove(this);
 
     // After the updates, so the point recorded is where the entity stands for this frame's picture.
+    /// <inheritdoc/>
     protected override void LateUpdate()
     {
         var now = Time.time;

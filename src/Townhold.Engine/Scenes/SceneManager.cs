@@ -12,6 +12,7 @@ public static class SceneManager
     /// <summary>The scene shown now.</summary>
     public static Scene activeScene { get; private set; } = new("", -1);
 
+    /// <summary>How many scenes the build list holds.</summary>
     public static int sceneCountInBuildSettings => buildList.Count;
 
     /// <summary>Raised after a scene has been built and its creation callbacks have run.</summary>
@@ -24,6 +25,7 @@ public static class SceneManager
         buildList.AddRange(scenes);
     }
 
+    /// <summary>The build list, by build index.</summary>
     public static IReadOnlyList<SceneEntry> BuildList => buildList;
 
     /// <summary>The build index of the named scene, or -1.</summary>

@@ -14,9 +14,16 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>The graphic that shows the state; the entity's own graphic when left empty.</summary>
     public Graphic? targetGraphic;
 
+    /// <summary>The tint at rest.</summary>
     public Rgba normalColor = Rgba.white;
+
+    /// <summary>The tint while a pointer hovers.</summary>
     public Rgba highlightedColor = new(245f / 255f, 245f / 255f, 245f / 255f, 1f);
+
+    /// <summary>The tint while pressed.</summary>
     public Rgba pressedColor = new(200f / 255f, 200f / 255f, 200f / 255f, 1f);
+
+    /// <summary>The tint while not interactable.</summary>
     public Rgba disabledColor = new(200f / 255f, 200f / 255f, 200f / 255f, 128f / 255f);
 
     /// <summary>Raised by a click on an interactable button.</summary>
@@ -31,6 +38,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>Whether a click would raise <see cref="onClick"/> now.</summary>
     public bool IsInteractable() => interactable && isActiveAndEnabled && UiSystem.GroupsAllowInteraction(entity);
 
+    /// <inheritdoc/>
     protected override void Awake()
     {
         targetGraphic ??= GetComponent<Graphic>();
@@ -47,10 +55,13 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
             targetGraphic.stateTint = Rgba.white;
     }
 
+    /// <inheritdoc/>
     public void OnPointerDown(PointerEventData eventData) => isPressed = true;
 
+    /// <inheritdoc/>
     public void OnPointerUp(PointerEventData eventData) => isPressed = false;
 
+    /// <inheritdoc/>
     public void OnPointerClick(PointerEventData eventData)
     {
         if (IsInteractable())

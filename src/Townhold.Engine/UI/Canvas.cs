@@ -65,6 +65,7 @@ public sealed class Canvas : Component
         return MathF.Pow(2f, Mathx.LerpUnclamped(logWidth, logHeight, Mathx.Clamp01(match)));
     }
 
+    /// <inheritdoc/>
     protected override void Awake()
     {
         UiSystem.EnsureRect(entity);

@@ -21,6 +21,7 @@ public abstract class Graphic : Component
     /// <summary>The colour drawn, before the canvas groups' opacity: <see cref="color"/> times a button's tint.</summary>
     public Rgba drawnColor => color * stateTint;
 
+    /// <inheritdoc/>
     protected override void Awake()
     {
         UiSystem.EnsureRect(entity);

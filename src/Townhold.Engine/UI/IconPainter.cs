@@ -9,12 +9,14 @@ public sealed class IconPainter
     private readonly int size;
     private readonly Rgba[] pixels;
 
+    /// <summary>A transparent square of <paramref name="size"/> × <paramref name="size"/> pixels.</summary>
     public IconPainter(int size)
     {
         this.size = size;
         pixels = new Rgba[size * size];
     }
 
+    /// <summary>The picture as a sprite, its transparent edges bled so filtering does not darken them.</summary>
     public Sprite ToSprite(string name)
     {
         // Transparent pixels take their neighbours' colour, so that filtering at the edges does not darken them.
@@ -57,9 +59,11 @@ public sealed class IconPainter
         }
     }
 
+    /// <summary>Paints a disc (unit coordinates, y up) over what is there.</summary>
     public void Circle(float cx, float cy, float radius, Rgba colour) =>
         Fill(colour, (px, py) => MathF.Sqrt(((px - cx) * (px - cx)) + ((py - cy) * (py - cy))) - radius);
 
+    /// <summary>Paints a rectangle with rounded corners over what is there.</summary>
     public void Box(float cx, float cy, float halfWidth, float halfHeight, float corner, Rgba colour) =>
         Fill(colour, (px, py) =>
         {
@@ -74,6 +78,7 @@ public sealed class IconPainter
     public void Ring(float cx, float cy, float radius, float width, Rgba colour) =>
         Fill(colour, (px, py) => MathF.Abs(MathF.Sqrt(((px - cx) * (px - cx)) + ((py - cy) * (py - cy))) - radius) - (width / 2f));
 
+    /// <summary>Paints a stroke with round ends from a to b over what is there.</summary>
     public void Capsule(float ax, float ay, float bx, float by, float radius, Rgba colour) =>
         Fill(colour, (px, py) =>
         {

@@ -63,5 +63,6 @@ public sealed class PointerEventData
 
     internal void Clear() => Begin(0, Vec2.zero);
 
+    /// <inheritdoc/>
     public override string ToString() => $"Pointer {pointerId} at {position}, pressed at {pressPosition}{(dragging ? ", dragging" : "")}";
 }

@@ -3,6 +3,7 @@ namespace Townhold.Engine.UI;
 /// <summary>What a screen point hits in the UI: the topmost raycast-target graphic, if any.</summary>
 public readonly struct RaycastResult
 {
+    /// <summary>A hit on <paramref name="graphic"/> of <paramref name="canvas"/>.</summary>
     public RaycastResult(Graphic graphic, Canvas canvas)
     {
         this.graphic = graphic;

@@ -80,8 +80,10 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler
     /// <summary>Sets the value without raising <see cref="onValueChanged"/>.</summary>
     public void SetValueWithoutNotify(float input) => Set(input, false);
 
+    /// <inheritdoc/>
     public void OnPointerDown(PointerEventData eventData) => FollowPointer(eventData);
 
+    /// <inheritdoc/>
     public void OnDrag(PointerEventData eventData) => FollowPointer(eventData);
 
     private void FollowPointer(PointerEventData eventData)

@@ -16,6 +16,7 @@ public sealed class Sprite
         pixelData = pixels;
     }
 
+    /// <summary>The sprite's name.</summary>
     public string name { get; }
 
     /// <summary>Width in pixels.</summary>
@@ -67,5 +68,6 @@ public sealed class Sprite
         version++;
     }
 
+    /// <inheritdoc/>
     public override string ToString() => $"Sprite({name}, {width}×{height})";
 }

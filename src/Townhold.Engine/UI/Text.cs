@@ -21,6 +21,7 @@ public sealed class Text : Graphic
     /// <summary>Line height as a multiple of the font size.</summary>
     public float lineSpacing = 1f;
 
+    /// <summary>An empty label in dark grey.</summary>
     public Text()
     {
         color = new Rgba(50f / 255f, 50f / 255f, 50f / 255f, 1f);
@@ -40,5 +41,6 @@ public sealed class Text : Graphic
         list.Add(item);
     }
 
+    /// <inheritdoc/>
     public override string ToString() => $"Text({(entityRef is null ? "detached" : entity.name)}: \"{text}\")";
 }
