@@ -34,8 +34,16 @@ internal sealed class EffectsRenderer : IDisposable
         {
             if ((cullingMask & (1 << ps.entity.layer)) == 0)
                 continue;
-            foreach (ref readonly var p in ps.particles)
-                Quad(p.position, right * (p.size * 0.5f), up * (p.size * 0.5f), p.color);
+            if (ps.velocityStretch > 0f)
+            {
+                foreach (ref readonly var p in ps.particles)
+                    Streak(p, ps.velocityStretch, right, up, forward);
+            }
+            else
+            {
+                foreach (ref readonly var p in ps.particles)
+                    Quad(p.position, right * (p.size * 0.5f), up * (p.size * 0.5f), p.color);
+            }
         }
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         foreach (var trail in RenderScene.Trails)
@@ -75,6 +83,21 @@ internal sealed class EffectsRenderer : IDisposable
         Corner(centre + halfRight + halfUp, 1f, 0f);
         Corner(centre - halfRight + halfUp, 0f, 0f);
         Rlgl.End();
+    }
+
+    // A quad laid along the particle's motion across the view, as long as the way it covers in the stretch time.
+    private static void Streak(in Particle p, float stretch, Vec3 right, Vec3 up, Vec3 forward)
+    {
+        var across = p.velocity - (forward * Vec3.Dot(p.velocity, forward));
+        var length = across.magnitude * stretch;
+        if (length < p.size)
+        {
+            Quad(p.position, right * (p.size * 0.5f), up * (p.size * 0.5f), p.color);
+            return;
+        }
+        var along = across * (1f / across.magnitude);
+        var side = Vec3.Cross(along, forward).normalized;
+        Quad(p.position, side * (p.size * 0.5f), along * (length * 0.5f), p.color);
     }
 
     private static void Corner(Vec3 p, float u, float v)

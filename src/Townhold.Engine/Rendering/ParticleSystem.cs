@@ -37,6 +37,9 @@ public sealed class ParticleSystem : Component
     /// <summary>Emission starts again at the end of its duration.</summary>
     public bool looping = true;
 
+    /// <summary>Starts as if it had been playing for a whole lifetime already (weather that is there from the first frame).</summary>
+    public bool prewarm;
+
     /// <summary>Starts playing when the component is enabled.</summary>
     public bool playOnAwake = true;
 
@@ -72,6 +75,12 @@ public sealed class ParticleSystem : Component
 
     /// <summary>Where and in which directions particles are emitted.</summary>
     public ParticleShape shape = ParticleShape.Cone;
+
+    /// <summary>
+    /// Seconds of flight each quad is stretched over along its motion (as the camera sees it): 0 draws round
+    /// spots, a few hundredths turn fast drops into streaks.
+    /// </summary>
+    public float velocityStretch;
 
     /// <summary>Radius of the ball or disc particles are born in.</summary>
     public float shapeRadius = 1f;
@@ -118,6 +127,12 @@ public sealed class ParticleSystem : Component
         cycleStartPending = true;
         cycleTime = 0f;
         emissionDebt = 0f;
+        if (prewarm)
+        {
+            // Tenth-second steps are fine enough for the drift of weather and cost a few hundred steps at most.
+            for (var t = 0f; t < startLifetime.max; t += 0.1f)
+                Simulate(0.1f);
+        }
     }
 
     /// <summary>Stops emitting; the particles alive fly on unless <paramref name="clear"/>.</summary>

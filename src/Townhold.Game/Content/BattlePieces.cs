@@ -33,8 +33,8 @@ public static class BattlePieces
         var audio = manager.entity.AddComponent<AudioSource>();
         audio.playOnAwake = false;
         manager.audioSource = audio;
-        manager.buildClip = SoundSynth.coinClink;
-        manager.destroyClip = SoundSynth.explosion;
+        manager.buildClip = SoundCatalog.BuildingPlaced;
+        manager.destroyClip = SoundCatalog.BuildingDestroyed;
         return manager;
     }
 

@@ -33,7 +33,17 @@ public static class BattleSceneBuilder
     /// <summary>The view size before the battle starts.</summary>
     public const float InitialZoom = 10f;
 
-    private static readonly Dictionary<MapLook, (Mesh ground, Mesh buildable)> groundMeshes = new();
+    // Shades of white: the ground material gives the colour of the map's look, the shades its chequer and
+    // the lighter square where towers may stand (about as much lighter as every look's palette has it).
+    private static readonly Rgba Meadow = new(0.90f, 0.90f, 0.90f);
+    private static readonly Rgba MeadowDark = new(0.87f, 0.87f, 0.87f);
+    private static readonly Rgba Buildable = new(1f, 1f, 1f);
+    private static readonly Rgba BuildableDark = new(0.975f, 0.975f, 0.975f);
+
+    /// <summary>The shade the ground material's colour is seen at outside the buildable square.</summary>
+    public const float GroundShade = 0.9f;
+
+    private static (Mesh ground, Mesh buildable)? groundMeshes;
 
     /// <summary>The scene entry of a battle, for the build list.</summary>
     public static Townhold.Engine.Scenes.SceneEntry Entry(LevelDefinition level) => new(level.sceneName, () => Build(level));
@@ -41,7 +51,7 @@ public static class BattleSceneBuilder
     public static void Build(LevelDefinition level)
     {
         var palette = MapPalette.For(level.Map.look);
-        AddGround(level.Map.look, palette);
+        AddGround();
         var cameraRig = AddCameraAndLight(palette.sky);
         BattlePieces.AddMapServices();
         MapWalls.AddTo(level.Map);
@@ -54,7 +64,7 @@ public static class BattleSceneBuilder
         factory.gameManager = gameManager;
         factory.timer = timer;
         BattleEnemies.AddTo(factory, level);
-        BattleAudio.AddTo(gameManager, factory, timer);
+        var audio = BattleAudio.AddTo(gameManager, factory, timer);
 
         var buildManager = BattlePieces.AddBuildManager();
 
@@ -62,6 +72,7 @@ public static class BattleSceneBuilder
         var townHall = new Entity("Town Hall Keeper").AddComponent<TownHall>();
         townHall.tower = hall;
         townHall.gameManager = gameManager;
+        BattleDressing.AddTo(level, audio, hall.GetComponent<OccupiedObject>()!, factory);
 
         var ui = BattlePieces.AddCanvases().safeArea.entity.AddComponent<UIController>();
         BattleScreens.Build(ui, gameManager, factory, timer, level);
@@ -77,30 +88,27 @@ public static class BattleSceneBuilder
         gameManager.levelData = levelData;
     }
 
-    private static void AddGround(MapLook look, MapPalette palette)
+    private static void AddGround()
     {
-        if (!groundMeshes.TryGetValue(look, out var meshes))
-        {
-            int cells = RestrictedArea.pointB.x - RestrictedArea.pointA.x - 1;
-            meshes = (
-                MeshFactory.Plane(100f, 100f, 20, 20, (x, z) => (x + z) % 2 == 0 ? palette.ground : palette.groundDark),
-                MeshFactory.Plane(cells, cells, cells, cells, (x, z) => (x + z) % 2 == 0 ? palette.buildable : palette.buildableDark));
-            groundMeshes[look] = meshes;
-        }
+        var meshes = groundMeshes ??= (
+            MeshFactory.Plane(100f, 100f, 20, 20, static (x, z) => (x + z) % 2 == 0 ? Meadow : MeadowDark),
+            MeshFactory.Plane(Cells, Cells, Cells, Cells, static (x, z) => (x + z) % 2 == 0 ? Buildable : BuildableDark));
 
         // The grid's cells are centred on whole numbers, so the ground reaches half a cell beyond 0 and 99.
         var ground = new Entity("Ground") { layer = Layers.Ground };
         ground.transform.position = new Vec3(49.5f, 0f, 49.5f);
         ground.AddComponent<GroundCollider>().halfExtents = new Vec2(50f, 50f);
         ground.AddComponent<MeshFilter>().mesh = meshes.ground;
-        ground.AddComponent<MeshRenderer>().sharedMaterial = new Material("Ground", Rgba.white);
+        ground.AddComponent<MeshRenderer>().sharedMaterial = DressingMaterials.Ground;
 
         // The square where towers may stand, a shade lighter and chequered by cell, drawn just above the ground.
         var area = new Entity("Buildable Area", ground.transform);
         area.transform.position = new Vec3((RestrictedArea.pointA.x + RestrictedArea.pointB.x) / 2f, 0.02f, (RestrictedArea.pointA.y + RestrictedArea.pointB.y) / 2f);
         area.AddComponent<MeshFilter>().mesh = meshes.buildable;
-        area.AddComponent<MeshRenderer>().sharedMaterial = new Material("Buildable", Rgba.white);
+        area.AddComponent<MeshRenderer>().sharedMaterial = DressingMaterials.Ground;
     }
+
+    private static int Cells => RestrictedArea.pointB.x - RestrictedArea.pointA.x - 1;
 
     private static CameraController AddCameraAndLight(Rgba sky)
     {
@@ -138,6 +146,6 @@ public static class BattleSceneBuilder
     [ResetOnProgramStart]
     internal static void ResetStatics()
     {
-        groundMeshes.Clear();
+        groundMeshes = null;
     }
 }

@@ -19,7 +19,6 @@ public static class ConstructionTemplates
 
     private static readonly Dictionary<BuildingDefinition, Template<Tower, BuildingDefinition>> templates = new(ReferenceEqualityComparer.Instance);
     private static Material? modelMaterial;
-    private static AudioClip? upgradeClip;
 
     /// <summary>The template of one level of a building of the catalog.</summary>
     public static Template<Tower, BuildingDefinition> For(BuildingDefinition definition)
@@ -89,7 +88,7 @@ public static class ConstructionTemplates
 
         var audio = root.AddComponent<AudioSource>();
         audio.playOnAwake = false;
-        audio.clip = upgradeClip ??= SoundSynth.Tone("Upgrade", 784f, 0.45f, Waveform.Triangle, 0.4f);
+        audio.clip = SoundCatalog.BuildingUpgraded;
 
         var tower = root.AddComponent<Tower>();
         tower._collider = collider;
@@ -148,6 +147,5 @@ public static class ConstructionTemplates
     {
         templates.Clear();
         modelMaterial = null;
-        upgradeClip = null;
     }
 }
