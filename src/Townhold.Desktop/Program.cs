@@ -4,5 +4,5 @@ namespace Townhold.Desktop;
 
 internal static class Program
 {
-    private static int Main(string[] args) => CommandLine.Run(args, GameHost.Run);
+    private static int Main(string[] args) => WindowProbe.IsProbe ? WindowProbe.RunProbe() : CommandLine.Run(args, GameHost.Run);
 }

@@ -58,12 +58,14 @@ internal static unsafe class Display
                 return "the OpenGL library (libGL.so.1) is not installed";
             int error, firstEvent;
             var hasGlx = ((delegate* unmanaged[Cdecl]<nint, int*, int*, int>)query)(connection, &error, &firstEvent) != 0;
-            return hasGlx ? null : $"the X display \"{display}\" offers no OpenGL (its server has no GLX extension)";
+            if (!hasGlx)
+                return $"the X display \"{display}\" offers no OpenGL (its server has no GLX extension)";
         }
         finally
         {
             close(connection);
         }
+        return WindowProbe.WhyNoWindow(display);
     }
 
     private const int StandardError = 2;

@@ -20,6 +20,9 @@ internal static class GameHost
 {
     public const string Title = "Townhold";
 
+    /// <summary>The window's flags; the probe asks for the same, so that what it finds holds for the window.</summary>
+    public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
+
     private static EventLogFile? analyticsLog;
     private static DataFolderLock? dataFolderLock;
 
@@ -59,7 +62,7 @@ internal static class GameHost
         }
 
         NativeLog.Route(errors, TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(WindowFlags);
         Raylib.InitWindow(options.window.width, options.window.height, Title);
         if (!Raylib.IsWindowReady())
         {

@@ -74,6 +74,20 @@ public sealed class HostRunTests : IDisposable
         AssertOneLineExit1(run, "Townhold needs a graphical display: ", $"the X display \"{server.Name}\" offers no OpenGL");
     }
 
+    [DisplayFact]
+    public void A_display_whose_OpenGL_is_older_than_the_window_needs_is_one_line_and_exit_1()
+    {
+        // Under Xvfb the OpenGL is Mesa's, which can be told to offer no more than 2.1: the graphics library
+        // then fails inside its own code, which a test window run apart finds first.
+        var run = DesktopRun.Run(["--frames", "1", "--data-dir", DataDir], env =>
+        {
+            env["MESA_GL_VERSION_OVERRIDE"] = "2.1";
+            env["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        });
+
+        AssertOneLineExit1(run, "Townhold needs a graphical display: ", "cannot give the game an OpenGL 3.3 window");
+    }
+
     [Fact]
     public void A_second_copy_on_the_same_data_folder_says_it_is_in_use_and_leaves_the_progress_alone()
     {
