@@ -188,8 +188,31 @@ public static class ContentCheck
             }
             if (!ReferenceEquals(templates[i].definition, d))
                 Problem("has a template made from another definition");
+            for (int k = 0; k < d.heroes.Count; k++)
+                CheckHero(d.heroes[k], what => Problem($"hero {k + 1} ({d.heroes[k]?.kind}) {what}"));
         }
         return problems;
+    }
+
+    private static void CheckHero(HeroDefinition hero, Action<string> problem)
+    {
+        if (hero is null)
+        {
+            problem("is missing");
+            return;
+        }
+        if (!HeroCatalog.All.Contains(hero.data))
+            problem($"carries the record \"{hero.data?.heroName}\", which is not in the hero catalog");
+        if (hero.damage <= 0)
+            problem($"has a damage of {hero.damage}");
+        if (hero.radiusRange <= 0f)
+            problem($"has a range of {hero.radiusRange}");
+        if (hero.attackDelay <= 0f)
+            problem($"attacks every {hero.attackDelay} s; it must be above 0");
+        if (hero.accuracy is < 0f or > 1f)
+            problem($"has an accuracy of {hero.accuracy}; it must lie in 0..1");
+        if (hero.criticalChance is < 0f or > 1f)
+            problem($"has a critical chance of {hero.criticalChance}; it must lie in 0..1");
     }
 
     private static string Show(Vec3 p) => $"({p.x:0.##}, {p.z:0.##})";

@@ -124,6 +124,13 @@ public sealed class BattleContentTests
         { "no footprint", [Floor with { dimension = 0 }], "Probe level 1 (Probe): has a footprint of 0 cells" },
         { "negative price", [Floor with { deleteCost = new Price(-5f, 0f, 0f) }],
             "Probe level 1 (Probe): has a removal price with a negative amount Price { coins = -5, wood = 0, stone = 0 }" },
+        { "hero without damage", [Floor with { heroes = [HeroCatalog.Archer1 with { damage = 0 }] }], "Probe level 1 (Probe): hero 1 (Archer) has a damage of 0" },
+        { "hero that never attacks", [Floor with { heroes = [HeroCatalog.Archer1, HeroCatalog.Archer1 with { attackDelay = 0f }] }],
+            "Probe level 1 (Probe): hero 2 (Archer) attacks every 0 s; it must be above 0" },
+        { "hero's odds beyond 1", [Floor with { heroes = [HeroCatalog.Archer1 with { accuracy = 1.5f }] }],
+            "Probe level 1 (Probe): hero 1 (Archer) has an accuracy of 1.5; it must lie in 0..1" },
+        { "unknown hero", [Floor with { heroes = [HeroCatalog.Archer1 with { data = HeroCatalog.ArcherData with { heroName = "Stray" } }] }],
+            "Probe level 1 (Probe): hero 1 (Archer) carries the record \"Stray\", which is not in the hero catalog" },
     };
 
     [Theory]
