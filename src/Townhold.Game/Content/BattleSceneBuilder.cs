@@ -77,6 +77,7 @@ public static class BattleSceneBuilder
         var ui = BattlePieces.AddCanvases().safeArea.entity.AddComponent<UIController>();
         BattleScreens.Build(ui, gameManager, factory, timer, level);
         ui.towerPanelUI = TowerPanelBuilder.Build(ui.gameScreen.transform, buildManager);
+        CardsBuilder.Build(ui.initialScreen, ui.victoryScreen, ui.gameScreen.GetComponentsInChildren<DragAndDropTower>(includeInactive: true));
 
         gameManager.isSurvival = level.generatesDays;
         gameManager.passIndex = level.passIndex;

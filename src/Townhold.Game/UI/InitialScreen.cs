@@ -8,17 +8,41 @@ using Townhold.Game.Progression;
 namespace Townhold.Game.UI;
 
 /// <summary>
-/// The screen over the dimmed battle before it starts: the level's name and the Play button. Until the
-/// battle has hero cards to pick, nothing holds the button back, so it is available from the start.
+/// The screen over the dimmed battle before it starts: the level's name, the hero cards to pick with how
+/// many picks are left, and Play, which is available once a card is picked.
 /// </summary>
 public sealed class InitialScreen : Component
 {
     public Button playButton = null!;
 
+    /// <summary>Authored: "Select cards: 2".</summary>
+    public Text? selectedCards;
+
+    public CardsGroup? cardsGroup;
+
+    public int selectionCount;
+
     public Text levelName_Text = null!;
 
     /// <summary>Authored: the level's own name, shown when the localized level names do not reach this level.</summary>
     public string levelTitle = "";
+
+    protected override void Awake()
+    {
+        cardsGroup = Entity.Find(CardsGroup.EntityName, includeInactive: true)?.GetComponent<CardsGroup>();
+        if (cardsGroup is null)
+            return;
+        cardsGroup.onCountChanged += UpdateCardsText;
+        cardsGroup.onSelectionDone += OnSelectionDone;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (cardsGroup is null)
+            return;
+        cardsGroup.onCountChanged -= UpdateCardsText;
+        cardsGroup.onSelectionDone -= OnSelectionDone;
+    }
 
     /// <summary>Beyond the campaign (the survival battle) the label keeps its authored text.</summary>
     protected override void Start()
@@ -29,7 +53,21 @@ public sealed class InitialScreen : Component
             var title = LocalizationSource.LevelName(passIndex - 1) ?? levelTitle;
             SetLevelName(string.Format(CultureInfo.InvariantCulture, BattleTexts.LevelNameFormat, passIndex, title));
         }
-        playButton.interactable = true;
+        selectionCount = GameManager.Instance?.GetSelectionCardsCount() ?? 0;
+        if (selectedCards.Exists())
+            selectedCards!.text = BattleTexts.Get("UI.SelectCards") + selectionCount.ToString(CultureInfo.InvariantCulture);
+        // A battle without cards to pick (none authored) has nothing to wait for.
+        playButton.interactable = cardsGroup is null;
+    }
+
+    public void OnSelectionDone(bool isDone) => playButton.interactable = isDone;
+
+    private void UpdateCardsText(int count)
+    {
+        if (!selectedCards.Exists())
+            return;
+        selectedCards!.text = BattleTexts.Get("UI.SelectCards") + count.ToString(CultureInfo.InvariantCulture);
+        selectedCards.entity.SetActive(count != 0);
     }
 
     public void SetLevelName(string name) => levelName_Text.text = name;

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Townhold.Engine;
+using Townhold.Engine.Services;
 using Townhold.Engine.UI;
+using Townhold.Game.Progression;
 
 namespace Townhold.Game.UI;
 
@@ -18,6 +20,23 @@ public sealed class VictoryScreen : Component
     {
         counterText.text = string.Format(CultureInfo.InvariantCulture, "{0} {1}", BattleTexts.Kills, killCounter);
         pointsText.text = string.Format(CultureInfo.InvariantCulture, "{0} +{1}", BattleTexts.Points, points);
+    }
+
+    /// <summary>Moves a card won in this battle onto the screen's card spot and shows it there.</summary>
+    public void AddRewardCard(HeroCard card)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        GameLog.Warning(card.entity.name + "is added");
+        card.transform.SetParent(cardTransform, false);
+        var rect = card.GetComponent<RectTransform>();
+        if (rect is not null)
+        {
+            rect.anchorMin = rect.anchorMax = rect.pivot = new Vec2(0.5f, 0.5f);
+            rect.anchoredPosition = Vec2.zero;
+            // The spot is smaller than the card row's cards.
+            card.transform.localScale = new Vec3(0.7f, 0.7f, 1f);
+        }
+        card.ShowCard();
     }
 
     public void ShowVictoryScreen() => entity.SetActive(true);

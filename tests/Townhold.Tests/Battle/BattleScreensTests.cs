@@ -24,7 +24,7 @@ public sealed class BattleScreensTests
     private static EngineHarness StartedLevel1()
     {
         var h = OpenLevel1();
-        h.ClickButton("Play");
+        h.ChooseCardsAndPlay();
         h.Step();
         return h;
     }
@@ -42,7 +42,8 @@ public sealed class BattleScreensTests
         Gm.onGameStarted += () => started++;
 
         Assert.True(Shows(h, "Level 1: " + LevelCatalog.Level1.title));
-        Assert.True(h.FindButton("Play")!.IsInteractable());
+        // Play waits for a hero card.
+        Assert.False(h.FindButton("Play")!.IsInteractable());
         Assert.False(Shows(h, "Wave"));
         // The veil keeps touches off the map while the screen is up.
         var hit = UiInput.Raycast(new Vec2(200f, 540f));
@@ -50,7 +51,7 @@ public sealed class BattleScreensTests
         h.StepSeconds(5f);
         Assert.Equal(0, started);
 
-        h.ClickButton("Play");
+        h.ChooseCardsAndPlay();
         // The HUD's pieces start with the frame after the one that shows them.
         h.Step();
 
@@ -80,7 +81,7 @@ public sealed class BattleScreensTests
 
         Assert.Equal(SurvivalScene.Definition.title, h.FindText(SurvivalScene.Definition.title)?.text);
         Assert.False(Shows(h, "Level "));
-        h.ClickButton("Play");
+        h.ChooseCardsAndPlay();
         h.Step();
         Assert.True(Shows(h, $"Wave 1/{EnemyCatalog.SurvivalDays}"));
     }

@@ -13,7 +13,7 @@ public sealed class QuickInputTests
         var h = EngineHarness.Create(BuildList.Scenes());
         h.LoadScene(LevelCatalog.Level1.sceneName);
         h.Step();
-        h.ClickButton("Play");
+        h.ChooseCardsAndPlay();
         h.Step();
         return h;
     }

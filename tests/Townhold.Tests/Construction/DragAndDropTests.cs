@@ -9,6 +9,8 @@ using Townhold.Game.Menu;
 using Townhold.Game.Movement;
 using Townhold.Game.UI;
 
+using Townhold.Tests.Battle;
+
 namespace Townhold.Tests.Construction;
 
 /// <summary>Towers dragged from the first level's panel onto its map with the pointer, as a player builds.</summary>
@@ -22,7 +24,7 @@ public sealed class DragAndDropTests
         var h = EngineHarness.Create(BuildList.Scenes());
         h.LoadScene(LevelCatalog.Level1.sceneName);
         h.Step();
-        h.ClickButton("Play");
+        h.ChooseCardsAndPlay();
         h.Step();
         // Past the camera's easing to its battle zoom, so that screen points stay where they were computed.
         h.StepSeconds(1.5f);

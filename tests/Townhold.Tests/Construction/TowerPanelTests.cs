@@ -7,6 +7,8 @@ using Townhold.Game.Heroes;
 using Townhold.Game.Menu;
 using Townhold.Game.UI;
 
+using Townhold.Tests.Battle;
+
 namespace Townhold.Tests.Construction;
 
 /// <summary>The first level's tower panel, opened by tapping a tower and worked through its buttons.</summary>
@@ -20,7 +22,7 @@ public sealed class TowerPanelTests
         var h = EngineHarness.Create(BuildList.Scenes());
         h.LoadScene(LevelCatalog.Level1.sceneName);
         h.Step();
-        h.ClickButton("Play");
+        h.ChooseCardsAndPlay();
         h.StepSeconds(1.5f);
         return h;
     }

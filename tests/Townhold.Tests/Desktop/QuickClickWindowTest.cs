@@ -18,7 +18,7 @@ public sealed class QuickClickWindowTest
     [WindowInputFact]
     public void A_click_with_no_hold_on_the_play_button_starts_the_battle()
     {
-        var (x, y) = PlayButtonInWindow();
+        var ((x, y), (cx, cy)) = PlayButtonInWindow();
         var dir = Directory.CreateTempSubdirectory("townhold-click-");
         var stderr = new StringBuilder();
         var game = DesktopRun.Start(["--scene", LevelCatalog.Level1.sceneName, "--data-dir", dir.FullName, "--windowed", $"{Width}x{Height}", "--frames", "1000000"], stderr);
@@ -32,6 +32,9 @@ public sealed class QuickClickWindowTest
             // Clicked again until the screen has had time to come up; a lost click is lost every time.
             while (!Started(analytics) && DateTime.UtcNow < deadline && !game.HasExited)
             {
+                // Play waits for a hero card; the card's click is as quick as Play's.
+                XDo(10, "mousemove", "--window", window, cx.ToString(CultureInfo.InvariantCulture), cy.ToString(CultureInfo.InvariantCulture), "click", "1");
+                Thread.Sleep(500);
                 XDo(10, "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "click", "1");
                 clicks++;
                 Thread.Sleep(1500);
@@ -62,16 +65,18 @@ public sealed class QuickClickWindowTest
     }
 
     /// <summary>Where the Play button stands in a window of the test's size, laid out by the same scene headless.</summary>
-    private static (int x, int y) PlayButtonInWindow()
+    private static ((int x, int y) play, (int x, int y) card) PlayButtonInWindow()
     {
         using var h = EngineHarness.Create(BuildList.Scenes());
         Screen.Set(Width, Height);
         h.LoadScene(LevelCatalog.Level1.sceneName);
         h.Step(2);
         var play = h.FindButton("Play") ?? throw new InvalidOperationException("Level 1 shows no Play button.");
-        var centre = h.ScreenCentreOf(play.rectTransform);
+        var card = h.FindObjectOfType<Townhold.Game.Progression.HeroCard>() ?? throw new InvalidOperationException("Level 1 shows no hero card.");
+        return (InWindow(h.ScreenCentreOf(play.rectTransform)), InWindow(h.ScreenCentreOf(card.button.rectTransform)));
+
         // The engine's screen has its origin at the bottom left, the window's at the top left.
-        return ((int)MathF.Round(centre.x), (int)MathF.Round(Height - centre.y));
+        static (int, int) InWindow(Vec2 centre) => ((int)MathF.Round(centre.x), (int)MathF.Round(Height - centre.y));
     }
 
     private static string XDo(int timeoutSeconds, params string[] args)

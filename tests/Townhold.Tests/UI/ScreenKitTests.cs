@@ -4,6 +4,8 @@ using Townhold.Game.Content;
 using Townhold.Game.Localization;
 using Townhold.Game.UI;
 
+using Townhold.Tests.Battle;
+
 namespace Townhold.Tests.UI;
 
 /// <summary>The battle's panels, made from the kit, at the window sizes players use.</summary>
@@ -27,7 +29,7 @@ public sealed class ScreenKitTests
         Screen.Set(width, height);
         h.LoadScene(LevelCatalog.Level1.sceneName);
         h.Step();
-        h.ClickButton("Play");
+        h.ChooseCardsAndPlay();
         h.Step();
         h.ClickButton(h.Find("Pause Button")!.GetComponent<Button>()!);
         UiLayout.RunLayout();
@@ -61,7 +63,7 @@ public sealed class ScreenKitTests
         Screen.Set(width, height);
         h.LoadScene(LevelCatalog.Level1.sceneName);
         h.Step();
-        h.ClickButton("Play");
+        h.ChooseCardsAndPlay();
         h.Step();
         Townhold.Game.Battle.GameManager.Instance!.Victory();
         h.StepSeconds(1.1f);
