@@ -1,0 +1,43 @@
+using System.Numerics;
+
+namespace Townhold.Engine.Rendering;
+
+/// <summary>
+/// The renderers of one frame that share a mesh and a colour, so they can go to the graphics card in one
+/// instanced call: their mesh-to-world matrices (row vectors), in the order the renderers were enabled.
+/// </summary>
+public sealed class RenderBatch
+{
+    private Matrix4x4[] worldArray = new Matrix4x4[8];
+
+    internal RenderBatch(Mesh mesh, Rgba color)
+    {
+        this.mesh = mesh;
+        this.color = color;
+    }
+
+    public Mesh mesh { get; }
+
+    /// <summary>Material colour times tint, the same for every member.</summary>
+    public Rgba color { get; }
+
+    /// <summary>Members this frame; a batch left empty is kept a while for the frames after.</summary>
+    public int count { get; private set; }
+
+    /// <summary>The members' mesh-to-world matrices.</summary>
+    public ReadOnlySpan<Matrix4x4> worlds => worldArray.AsSpan(0, count);
+
+    internal int idleFrames;
+
+    // False once the batch has been forgotten; a renderer that still points at it looks its group up again.
+    internal bool listedInAll;
+
+    internal void Clear() => count = 0;
+
+    internal void Add(in Matrix4x4 world)
+    {
+        if (count == worldArray.Length)
+            Array.Resize(ref worldArray, count * 2);
+        worldArray[count++] = world;
+    }
+}

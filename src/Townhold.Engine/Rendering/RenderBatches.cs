@@ -1,0 +1,114 @@
+namespace Townhold.Engine.Rendering;
+
+/// <summary>
+/// The live mesh renderers of one frame seen by one camera, grouped by mesh and colour: what the renderer
+/// draws as one instanced call per group. Renderers outside the camera's view are left out. Opaque groups
+/// and see-through ones are kept apart, so the see-through ones can be drawn after. Reused from frame to
+/// frame: once the groups have grown to the scene, collecting allocates nothing.
+/// </summary>
+public sealed class RenderBatches
+{
+    // A group nobody has used for this many frames is forgotten, so meshes made per copy do not pile up.
+    private const int IdleFramesBeforeDrop = 600;
+
+    private readonly Dictionary<BatchKey, RenderBatch> byKey = new();
+    private readonly List<RenderBatch> all = new();
+    private readonly List<RenderBatch> opaqueList = new();
+    private readonly List<RenderBatch> seeThroughList = new();
+
+    /// <summary>The opaque groups with members this frame, in order of their first member.</summary>
+    public List<RenderBatch> opaque => opaqueList;
+
+    /// <summary>The see-through groups with members this frame.</summary>
+    public List<RenderBatch> seeThrough => seeThroughList;
+
+    /// <summary>Renderers in the groups this frame.</summary>
+    public int drawn { get; private set; }
+
+    /// <summary>Renderers left out this frame because the camera could not see them.</summary>
+    public int culled { get; private set; }
+
+    /// <summary>Fills the groups with every live renderer on <paramref name="layerMask"/> that <paramref name="view"/> may see.</summary>
+    public void Collect(int layerMask, in Frustum view) => Collect(layerMask, view, cull: true);
+
+    /// <summary>Fills the groups with every live renderer on <paramref name="layerMask"/>, seen or not.</summary>
+    public void CollectAll(int layerMask) => Collect(layerMask, default, cull: false);
+
+    private void Collect(int layerMask, in Frustum view, bool cull)
+    {
+        foreach (var b in all)
+            b.Clear();
+        opaqueList.Clear();
+        seeThroughList.Clear();
+        drawn = 0;
+        culled = 0;
+        var slots = RenderScene.RendererSlots;
+        for (var i = 0; i < slots; i++)
+        {
+            var r = RenderScene.RendererAt(i);
+            if (r is null)
+                continue;
+            var mesh = r.mesh;
+            if (mesh is null || mesh.triangleCount == 0 || (layerMask & (1 << r.entity.layer)) == 0)
+                continue;
+            ref readonly var world = ref r.WorldPlace(mesh, out var center, out var extents);
+            if (cull && !view.Intersects(center, extents))
+            {
+                culled++;
+                continue;
+            }
+            var color = r.drawColor;
+            var batch = r.lastBatch;
+            if (batch is null || !ReferenceEquals(batch.mesh, mesh) || !batch.color.Equals(color) || !batch.listedInAll)
+                batch = r.lastBatch = Find(mesh, color);
+            if (batch.count == 0)
+                (color.a < 0.999f ? seeThroughList : opaqueList).Add(batch);
+            batch.Add(world);
+            drawn++;
+        }
+        Forget();
+    }
+
+    private RenderBatch Find(Mesh mesh, Rgba color)
+    {
+        var key = new BatchKey(mesh, color);
+        if (!byKey.TryGetValue(key, out var batch))
+        {
+            batch = new RenderBatch(mesh, color) { listedInAll = true };
+            byKey[key] = batch;
+            all.Add(batch);
+        }
+        return batch;
+    }
+
+    private void Forget()
+    {
+        var write = 0;
+        for (var read = 0; read < all.Count; read++)
+        {
+            var b = all[read];
+            b.idleFrames = b.count > 0 ? 0 : b.idleFrames + 1;
+            if (b.idleFrames > IdleFramesBeforeDrop)
+            {
+                b.listedInAll = false;
+                byKey.Remove(new BatchKey(b.mesh, b.color));
+                continue;
+            }
+            all[write++] = b;
+        }
+        if (write < all.Count)
+            all.RemoveRange(write, all.Count - write);
+    }
+
+    private readonly struct BatchKey(Mesh mesh, Rgba color) : IEquatable<BatchKey>
+    {
+        private readonly Mesh mesh = mesh;
+        private readonly Rgba color = color;
+
+        public bool Equals(BatchKey other) => ReferenceEquals(mesh, other.mesh) && color.Equals(other.color);
+
+        public override bool Equals(object? obj) => obj is BatchKey other && Equals(other);
+
+        public override int GetHashCode() => HashCode.Combine(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(mesh), color);
+    }
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Townhold.Engine;
+using Townhold.Engine.Rendering;
+using Townhold.Engine.UI;
+using Townhold.Tests.Core;
+
+namespace Townhold.Tests.Rendering;
+
+[Collection("Engine")]
+public sealed class RenderBatchesTests
+{
+    private static readonly Mesh Box = MeshFactory.Box();
+    private static readonly Mesh Pole = MeshFactory.Cylinder(0.2f, 3f);
+
+    // Boxes and poles strewn over a 100 × 100 map, turned, scaled, some tinted, some see-through, some
+    // hanging under a moving parent; the game's camera looking down at 55° with a 45° yaw.
+    private static (List<MeshRenderer> renderers, Camera camera) Scene(int count, int seed)
+    {
+        var rng = new System.Random(seed);
+        var shared = new Material("Shared", Rgba.white);
+        var glass = new Material("Glass", new Rgba(1f, 1f, 1f, 0.5f));
+        var renderers = new List<MeshRenderer>();
+        Transform? parent = null;
+        for (var i = 0; i < count; i++)
+        {
+            var e = new Entity($"r{i}", i % 5 == 4 ? parent : null);
+            e.transform.localPosition = new Vec3(rng.Next(0, 100), rng.Next(0, 3), rng.Next(0, 100));
+            e.transform.localRotation = Quat.Euler(rng.Next(360), rng.Next(360), 0);
+            e.transform.localScale = new Vec3(1 + rng.Next(3), 1, 1);
+            e.AddComponent<MeshFilter>().mesh = i % 2 == 0 ? Box : Pole;
+            var r = e.AddComponent<MeshRenderer>();
+            r.sharedMaterial = i % 11 == 0 ? glass : shared;
+            if (i % 7 == 0)
+                r.tint = new Rgba(1f, 0.5f, 0.5f);
+            renderers.Add(r);
+            parent ??= e.transform;
+        }
+        var cam = new Entity("Camera");
+        cam.tag = Camera.MainCameraTag;
+        cam.transform.SetPositionAndRotation(new Vec3(30, 40, 30), Quat.Euler(55, 45, 0));
+        var camera = cam.AddComponent<Camera>();
+        camera.orthographicSize = 13f;
+        camera.farClip = 200f;
+        return (renderers, camera);
+    }
+
+    private static List<(Mesh mesh, Matrix4x4 world, Rgba color)> Flatten(RenderBatches batches)
+        => batches.opaque.Concat(batches.seeThrough).SelectMany(b => b.worlds.ToArray().Select(w => (b.mesh, w, b.color))).ToList();
+
+    [Fact]
+    public void Batches_without_culling_hold_exactly_what_the_per_renderer_path_draws_grouped_by_mesh_and_colour()
+    {
+        using var h = EngineHarness.Empty();
+        var (renderers, _) = Scene(300, 3);
+        renderers[10].enabled = false;
+        renderers[20].entity.SetActive(false);
+        var batches = new RenderBatches();
+        batches.CollectAll(-1);
+
+        var calls = new List<DrawCall>();
+        RenderScene.Collect(calls);
+        var expected = calls.Select(c => (c.mesh, c.world, c.color)).OrderBy(Key).ToList();
+        Assert.Equal(expected, Flatten(batches).OrderBy(Key).ToList());
+        // Two meshes, plain or tinted, opaque or see-through: at most eight groups for 300 renderers.
+        Assert.InRange(batches.opaque.Count + batches.seeThrough.Count, 2, 8);
+        Assert.All(batches.opaque, b => Assert.True(b.color.a >= 0.999f));
+        Assert.All(batches.seeThrough, b => Assert.True(b.color.a < 0.999f));
+        Assert.Equal(batches.opaque.Count + batches.seeThrough.Count, batches.opaque.Concat(batches.seeThrough).Select(b => (b.mesh, b.color)).Distinct().Count());
+    }
+
+    private static string Key((Mesh mesh, Matrix4x4 world, Rgba color) c) => $"{c.mesh.name}{c.world}{c.color}";
+
+    [Theory]
+    [InlineData(13f, true)]
+    [InlineData(5f, true)]
+    [InlineData(8f, false)]
+    public void Culling_keeps_every_renderer_with_a_corner_in_view_and_drops_most_that_have_none(float zoom, bool orthographic)
+    {
+        using var h = EngineHarness.Empty();
+        var (renderers, camera) = Scene(400, 5);
+        camera.orthographic = orthographic;
+        camera.orthographicSize = zoom;
+        Screen.Set(1920, 1080);
+        // Moving the parent after a first collect: the boxes under it must follow into the next one.
+        var batches = new RenderBatches();
+        batches.Collect(-1, Frustum.FromViewProjection(camera.viewProjection));
+        renderers[0].transform.position += new Vec3(15, 0, 15);
+
+        var vp = camera.viewProjection;
+        batches.Collect(-1, Frustum.FromViewProjection(vp));
+        var drawn = Flatten(batches).Select(c => c.world).ToHashSet();
+        var seen = 0;
+        var unseenKept = 0;
+        foreach (var r in renderers.Where(r => r.isActiveAndEnabled))
+        {
+            var world = r.localToWorld;
+            var visible = false;
+            foreach (var v in r.mesh!.vertices)
+            {
+                var clip = Vector4.Transform(new Vector4(v.x, v.y, v.z, 1f), world * vp);
+                visible |= clip.W > 0 && MathF.Abs(clip.X) <= clip.W && MathF.Abs(clip.Y) <= clip.W && MathF.Abs(clip.Z) <= clip.W;
+            }
+            if (visible)
+            {
+                seen++;
+                Assert.Contains(world, drawn);
+            }
+            else if (drawn.Contains(world))
+            {
+                unseenKept++;
+            }
+        }
+        Assert.True(seen > 0);
+        Assert.Equal(batches.drawn + batches.culled, renderers.Count(r => r.isActiveAndEnabled));
+        // Boxes next to the view's edge may pass; far ones may not.
+        Assert.True(unseenKept <= seen / 4 + 4, $"{unseenKept} renderers out of view were kept, {seen} in view");
+    }
+
+    [Fact]
+    public void Collecting_a_steady_scene_allocates_nothing()
+    {
+        using var h = EngineHarness.Empty();
+        var (renderers, camera) = Scene(500, 9);
+        Screen.Set(1920, 1080);
+        var batches = new RenderBatches();
+        var i = 0;
+        var bytes = AllocationProbe.LeastPerRound(() =>
+        {
+            renderers[i++ % renderers.Count].transform.position += new Vec3(0.01f, 0, 0);
+            batches.Collect(-1, Frustum.FromViewProjection(camera.viewProjection));
+        }, stepsPerRound: 60);
+        Assert.Equal(0, bytes);
+    }
+}
