@@ -28,6 +28,25 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    // The same lighting for instanced groups: each copy's mesh-to-world matrix comes as a per-instance
+    // attribute, and its normals are turned by that matrix's inverse transpose, as the plain path's are.
+    private const string InstancedVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+            fragColor = vertexColor;
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     private const string FragmentSource = """
         #version 330
         in vec3 fragNormal;
@@ -50,32 +69,72 @@ internal sealed class LitShader : IDisposable
     private readonly int colorLoc;
     private readonly int ambientLoc;
 
-    private LitShader(Shader shader)
+    private readonly int directionInstancedLoc;
+    private readonly int colorInstancedLoc;
+    private readonly int ambientInstancedLoc;
+
+    private LitShader(Shader shader, Shader? instanced)
     {
         this.shader = shader;
+        this.instanced = instanced;
         directionLoc = Raylib.GetShaderLocation(shader, "lightDirection");
         colorLoc = Raylib.GetShaderLocation(shader, "lightColor");
         ambientLoc = Raylib.GetShaderLocation(shader, "ambientColor");
+        if (instanced is { } s)
+        {
+            directionInstancedLoc = Raylib.GetShaderLocation(s, "lightDirection");
+            colorInstancedLoc = Raylib.GetShaderLocation(s, "lightColor");
+            ambientInstancedLoc = Raylib.GetShaderLocation(s, "ambientColor");
+        }
     }
 
     public Shader shader { get; }
 
+    /// <summary>The instanced variant, or null where the driver would not build it (groups are then drawn one by one).</summary>
+    public Shader? instanced { get; }
+
     /// <summary>The shader, or null when the graphics driver would not build it.</summary>
-    public static LitShader? TryLoad()
+    public static unsafe LitShader? TryLoad()
     {
         var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
             return null;
-        return new LitShader(shader);
+        Shader? instanced = Raylib.LoadShaderFromMemory(InstancedVertexSource, FragmentSource);
+        if (instanced is { } s && (!Raylib.IsShaderValid(s) || s.Id == Rlgl.GetShaderIdDefault() || Raylib.GetShaderLocationAttrib(s, "instanceTransform") < 0))
+        {
+            if (Raylib.IsShaderValid(s) && s.Id != Rlgl.GetShaderIdDefault())
+                Raylib.UnloadShader(s);
+            instanced = null;
+        }
+        else if (instanced is { } ok)
+        {
+            // The graphics library feeds the per-instance matrices to the attribute in this slot.
+            ok.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(ok, "instanceTransform");
+        }
+        return new LitShader(shader, instanced);
     }
 
     public void SetLight(Vec3 direction, Rgba color, Rgba ambient)
     {
         var d = direction.normalized;
-        Raylib.SetShaderValue(shader, directionLoc, new Vector3(d.x, d.y, d.z), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, colorLoc, new Vector3(color.r, color.g, color.b), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, ambientLoc, new Vector3(ambient.r, ambient.g, ambient.b), ShaderUniformDataType.Vec3);
+        var dir = new Vector3(d.x, d.y, d.z);
+        var col = new Vector3(color.r, color.g, color.b);
+        var amb = new Vector3(ambient.r, ambient.g, ambient.b);
+        Raylib.SetShaderValue(shader, directionLoc, dir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, colorLoc, col, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, ambientLoc, amb, ShaderUniformDataType.Vec3);
+        if (instanced is { } s)
+        {
+            Raylib.SetShaderValue(s, directionInstancedLoc, dir, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s, colorInstancedLoc, col, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s, ambientInstancedLoc, amb, ShaderUniformDataType.Vec3);
+        }
     }
 
-    public void Dispose() => Raylib.UnloadShader(shader);
+    public void Dispose()
+    {
+        Raylib.UnloadShader(shader);
+        if (instanced is { } s)
+            Raylib.UnloadShader(s);
+    }
 }

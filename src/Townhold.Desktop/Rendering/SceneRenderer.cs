@@ -4,14 +4,16 @@ using Townhold.Engine;
 using Townhold.Engine.Rendering;
 using Camera = Townhold.Engine.Rendering.Camera;
 using DrawCall = Townhold.Engine.Rendering.DrawCall;
+using RenderBatch = Townhold.Engine.Rendering.RenderBatch;
 using Material = Raylib_cs.Material;
 
 namespace Townhold.Desktop.Rendering;
 
 /// <summary>
 /// Draws the engine's scene: for each enabled camera in depth order, clear, load the camera's matrix from
-/// <see cref="CameraMath"/>, draw every mesh renderer lit by the directional light (opaque first, then
-/// see-through ones), then particles, trails and debug lines.
+/// <see cref="CameraMath"/>, draw the mesh renderers the camera can see lit by the directional light (opaque
+/// first, then see-through ones), then particles, trails and debug lines. Renderers that share a mesh and a
+/// colour go to the card as one instanced call; the call per renderer is kept for comparison.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -20,6 +22,9 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly LitShader? lit;
     private readonly Material material;
+    private readonly Material instancedMaterial;
+    private readonly RenderBatches batches = new();
+    private Matrix4x4[] instanceScratch = new Matrix4x4[256];
     private readonly MeshCache meshes;
     private readonly EffectsRenderer effects;
     private readonly List<Camera> cameras = new();
@@ -32,9 +37,12 @@ internal sealed class SceneRenderer : IDisposable
         lit = LitShader.TryLoad();
         effects = new EffectsRenderer();
         material = Raylib.LoadMaterialDefault();
+        instancedMaterial = Raylib.LoadMaterialDefault();
         if (lit is not null)
         {
             material.Shader = lit.shader;
+            if (lit.instanced is { } instanced)
+                instancedMaterial.Shader = instanced;
         }
         else
         {
@@ -48,9 +56,27 @@ internal sealed class SceneRenderer : IDisposable
         var software = rendererName.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
             || rendererName.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
             || rendererName.Contains("swrast", StringComparison.OrdinalIgnoreCase);
-        if (windowSamples < 2 || software)
+        // Drawing every pixel four times is what a software rasteriser can least afford (it cost 1.75× on
+        // an empty battle), so there edges stay hard; a card without multisampling pays little for it.
+        softwareRenderer = software;
+        if (windowSamples < 2 && !software)
             supersampler = new Supersampler();
     }
+
+    /// <summary>True when OpenGL is drawn by the processor (a virtual display, a machine without a graphics driver).</summary>
+    public bool softwareRenderer { get; }
+
+    /// <summary>Group renderers into instanced calls and leave out what the camera cannot see; false draws one call per renderer, all of them.</summary>
+    public bool batched { get; set; } = true;
+
+    /// <summary>Mesh draw calls sent in the last frame.</summary>
+    public int drawCalls { get; private set; }
+
+    /// <summary>Mesh renderers drawn in the last frame (instances counted one by one).</summary>
+    public int drawnRenderers { get; private set; }
+
+    /// <summary>Mesh renderers left out in the last frame because no camera could see them.</summary>
+    public int culledRenderers { get; private set; }
 
     /// <summary>Samples per pixel the window got; below 2 the 3D pass is supersampled instead.</summary>
     public int windowSamples { get; }
@@ -73,6 +99,9 @@ internal sealed class SceneRenderer : IDisposable
         // A minimised window has no pixels to draw into.
         if (width < 1 || height < 1)
             return;
+        drawCalls = 0;
+        drawnRenderers = 0;
+        culledRenderers = 0;
         supersampler?.Begin(width, height);
         Camera.GetDrawOrder(cameras);
         if (cameras.Count == 0)
@@ -105,6 +134,17 @@ internal sealed class SceneRenderer : IDisposable
             else
                 lit.SetLight(Vec3.down, Rgba.black, Rgba.white);
         }
+        if (batched)
+            DrawBatches(camera);
+        else
+            DrawEach(camera);
+        effects.Draw(camera.cullingMask, t.position, t.right, t.up, t.forward);
+        EndPass();
+    }
+
+    // The reference: every renderer on the camera's layers, seen or not, one call each.
+    private void DrawEach(Camera camera)
+    {
         RenderScene.Collect(calls, camera.cullingMask);
         seeThrough.Clear();
         foreach (var call in calls)
@@ -116,14 +156,51 @@ internal sealed class SceneRenderer : IDisposable
         }
         foreach (var call in seeThrough)
             DrawMesh(call);
-        effects.Draw(camera.cullingMask, t.position, t.right, t.up, t.forward);
-        EndPass();
+        drawnRenderers += calls.Count;
     }
 
     private unsafe void DrawMesh(in DrawCall call)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Gl.ToColor(call.color);
         Raylib.DrawMesh(meshes.Get(call.mesh), material, Gl.ToLibrary(call.world));
+        drawCalls++;
+    }
+
+    private void DrawBatches(Camera camera)
+    {
+        batches.Collect(camera.cullingMask, Frustum.FromViewProjection(camera.viewProjection));
+        foreach (var batch in batches.opaque)
+            DrawBatch(batch);
+        foreach (var batch in batches.seeThrough)
+            DrawBatch(batch);
+        drawnRenderers += batches.drawn;
+        culledRenderers += batches.culled;
+    }
+
+    private unsafe void DrawBatch(RenderBatch batch)
+    {
+        var worlds = batch.worlds;
+        var mesh = meshes.Get(batch.mesh);
+        var colour = Gl.ToColor(batch.color);
+        // A lone member, or a driver without the instanced shader: the plain call.
+        if (worlds.Length == 1 || lit?.instanced is null)
+        {
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = colour;
+            foreach (ref readonly var world in worlds)
+            {
+                Raylib.DrawMesh(mesh, material, Gl.ToLibrary(world));
+                drawCalls++;
+            }
+            return;
+        }
+        if (instanceScratch.Length < worlds.Length)
+            instanceScratch = new Matrix4x4[Math.Max(worlds.Length, instanceScratch.Length * 2)];
+        for (var i = 0; i < worlds.Length; i++)
+            instanceScratch[i] = Gl.ToLibrary(worlds[i]);
+        instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = colour;
+        fixed (Matrix4x4* transforms = instanceScratch)
+            Raylib.DrawMeshInstanced(mesh, instancedMaterial, transforms, worlds.Length);
+        drawCalls++;
     }
 
     // Like the library's own 3D mode, but with the engine's matrix, so picking and drawing agree exactly.
