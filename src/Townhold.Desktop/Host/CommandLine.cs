@@ -87,10 +87,16 @@ internal static class CommandLine
             HelpName = "FOLDER",
             CustomParser = r => Parse(r, "a folder", FullPath),
         };
+        var drawBench = new Option<string?>("--draw-bench")
+        {
+            Description = "Measure drawing by instanced groups against one call per renderer with crowds of enemies, print the figures, save two pictures of the crowd in this folder, and exit.",
+            HelpName = "FOLDER",
+            CustomParser = r => Parse(r, "a folder", FullPath),
+        };
 
         var root = new RootCommand("Townhold: a tower-defence game. The left mouse button is a finger, the wheel zooms, Esc pauses or goes back, F11 toggles full screen.")
         {
-            lang, dataDir, seed, scene, screenshot, frames, windowed, autoplay, exportSounds,
+            lang, dataDir, seed, scene, screenshot, frames, windowed, autoplay, exportSounds, drawBench,
         };
         root.SetAction(result =>
         {
@@ -105,7 +111,8 @@ internal static class CommandLine
                 count,
                 result.GetValue(windowed) ?? WindowSize.Default,
                 result.GetValue(autoplay),
-                result.GetValue(exportSounds)));
+                result.GetValue(exportSounds),
+                result.GetValue(drawBench)));
         });
         return root;
     }

@@ -93,6 +93,7 @@ internal static class GameHost
         var targetFps = int.MinValue;
         var screenshotSaved = true;
         var autoplay = options.autoplay ? new AutoPlay(errors) : null;
+        var overlay = new FrameOverlay();
 
         UiPainter.Load(errors);
         // Every sound is made before the first frame, so none is synthesised while the game plays.
@@ -101,8 +102,30 @@ internal static class GameHost
         EngineLoop.SetExceptionHandler(reporter.Report);
         Screen.Set(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         EngineLoop.LoadFirstScene(firstScene);
+        if (options.drawBench is { } benchFolder)
+        {
+            Raylib.SetTargetFPS(0);
+            Directory.CreateDirectory(benchFolder);
+            var status = DrawBench.Run(renderer, Console.Out, benchFolder);
+            UiPainter.Unload();
+            return status;
+        }
 
         var frame = 0;
+        var last = false;
+        var snapshot = false;
+        // Made once: a delegate made in the loop would be a fresh object every frame.
+        Action draw = () =>
+        {
+            Raylib.BeginDrawing();
+            renderer.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            // The canvases over the 3D view; world-space ones are placed through the main camera.
+            UiPainter.Draw();
+            overlay.Draw();
+            if ((last || snapshot) && options.screenshot is { } path)
+                screenshotSaved = ScreenCapture.Save(path, errors);
+            Raylib.EndDrawing();
+        };
         while (!Raylib.WindowShouldClose())
         {
             if (Application.TargetFrameRate != targetFps)
@@ -112,21 +135,13 @@ internal static class GameHost
             }
 
             // F12 takes the picture at once, so that a run driven from outside can be looked at mid-play.
-            var snapshot = Raylib.IsKeyPressed(KeyboardKey.F12);
+            snapshot = Raylib.IsKeyPressed(KeyboardKey.F12);
             input.Poll();
             Screen.Set(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             frame++;
-            var last = options.frames is { } n && frame >= n;
-            EngineLoop.RunFrame(clock.Next(), () =>
-            {
-                Raylib.BeginDrawing();
-                renderer.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-                // The canvases over the 3D view; world-space ones are placed through the main camera.
-                UiPainter.Draw();
-                if ((last || snapshot) && options.screenshot is { } path)
-                    screenshotSaved = ScreenCapture.Save(path, errors);
-                Raylib.EndDrawing();
-            });
+            last = options.frames is { } n && frame >= n;
+            overlay.Update(renderer, Raylib.GetTime());
+            EngineLoop.RunFrame(clock.Next(), draw);
             AudioOutput.Update();
             autoplay?.AfterFrame();
             if (last)

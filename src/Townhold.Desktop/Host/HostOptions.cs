@@ -10,4 +10,5 @@ namespace Townhold.Desktop.Host;
 /// <param name="window">The window's size.</param>
 /// <param name="autoplay">Press the battle's Play button once its scene is ready.</param>
 /// <param name="exportSounds">A folder to write every sound into as WAV files, instead of playing.</param>
-internal sealed record HostOptions(string? language, string dataDir, int? seed, string? scene, string? screenshot, int? frames, WindowSize window, bool autoplay, string? exportSounds = null);
+/// <param name="drawBench">A folder for the drawing benchmark's pictures: run it instead of the game.</param>
+internal sealed record HostOptions(string? language, string dataDir, int? seed, string? scene, string? screenshot, int? frames, WindowSize window, bool autoplay, string? exportSounds = null, string? drawBench = null);

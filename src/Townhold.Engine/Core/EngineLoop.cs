@@ -64,6 +64,9 @@ public static class EngineLoop
         Time.frameCount++;
     }
 
+    /// <summary>Entities in the program now, inactive ones and those kept across loads included.</summary>
+    public static int liveEntityCount => World.EntityCount;
+
     /// <summary>Loads the first scene at once, before the first frame.</summary>
     public static void LoadFirstScene(int buildIndex) => SceneManager.LoadNow(buildIndex);
 

@@ -44,6 +44,8 @@ internal static class World
 
     public static void RegisterEntity(Entity e) => entities.Add(e);
 
+    public static int EntityCount => entities.Count;
+
     public static void RegisterComponent(Component c)
     {
         allComponents.Add(c);

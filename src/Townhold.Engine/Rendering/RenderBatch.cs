@@ -16,6 +16,7 @@ public sealed class RenderBatch
         this.color = color;
     }
 
+    /// <summary>The mesh every member draws.</summary>
     public Mesh mesh { get; }
 
     /// <summary>Material colour times tint, the same for every member.</summary>

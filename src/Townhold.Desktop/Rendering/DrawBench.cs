@@ -1,0 +1,129 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Townhold.Desktop.Ui;
+using Townhold.Engine;
+using Townhold.Engine.Scenes;
+using Townhold.Engine.UI;
+using Townhold.Game.Battle;
+using Townhold.Game.Content;
+using Townhold.Game.Enemies;
+using Townhold.Game.UI;
+using Camera = Townhold.Engine.Rendering.Camera;
+
+namespace Townhold.Desktop.Rendering;
+
+/// <summary>
+/// The drawing benchmark: the survival battle with 500, 2,000 and 5,000 enemies walking in on a hall that
+/// does not fall, drawn by instanced groups and by the call per renderer in turn, in the same run and the
+/// same window, zoomed out (view size 13) and in (5). It prints the median whole frame (the engine's frame,
+/// the drawing and the swap), the draw calls and the renderers drawn and left out, and the ratios.
+/// </summary>
+internal static class DrawBench
+{
+    private const int FramesPerBlock = 20;
+    private const int Blocks = 2;
+    private static readonly int[] Sizes = [500, 2000, 5000];
+    private static readonly float[] Zooms = [13f, 5f];
+
+    public static int Run(SceneRenderer renderer, TextWriter output, string? shotFolder)
+    {
+        output.WriteLine($"Drawing benchmark at {Raylib.GetRenderWidth()} × {Raylib.GetRenderHeight()}, renderer \"{renderer.rendererName}\", supersampling {(renderer.supersampling ? "on" : "off")}; median of {FramesPerBlock * Blocks} frames per row, the two paths taking turns.");
+        output.WriteLine("enemies | view | path        | frame ms | draw calls | drawn | culled");
+        var results = new Dictionary<(int n, float zoom, bool batched), (double ms, int calls)>();
+        foreach (var n in Sizes)
+        {
+            EngineLoop.LoadFirstScene(SceneManager.IndexOf(SurvivalScene.SceneName));
+            Frame(renderer);
+            var hall = GameManager.Instance!.townHall.tower;
+            hall.strength = hall.currentStrength = 1e9f;
+            Spawn(n);
+            foreach (var zoom in Zooms)
+            {
+                SetZoom(renderer, zoom);
+                var times = new Dictionary<bool, List<double>> { [true] = new(), [false] = new() };
+                var calls = new Dictionary<bool, (int calls, int drawn, int culled)>();
+                for (var block = 0; block < Blocks; block++)
+                {
+                    foreach (var batched in new[] { true, false })
+                    {
+                        renderer.batched = batched;
+                        Frame(renderer);
+                        for (var f = 0; f < FramesPerBlock; f++)
+                            times[batched].Add(Frame(renderer));
+                        calls[batched] = (renderer.drawCalls, renderer.drawnRenderers, renderer.culledRenderers);
+                    }
+                }
+                foreach (var batched in new[] { false, true })
+                {
+                    var sorted = times[batched].Order().ToArray();
+                    var median = sorted[sorted.Length / 2];
+                    var (c, drawn, culled) = calls[batched];
+                    results[(n, zoom, batched)] = (median, c);
+                    output.WriteLine($"{n,7} | {zoom,4:0} | {(batched ? "instanced" : "per renderer"),-11} | {median,8:F1} | {c,10} | {drawn,5} | {culled,6}");
+                }
+                if (shotFolder is not null && n == 2000 && zoom == 13f)
+                {
+                    foreach (var batched in new[] { true, false })
+                    {
+                        renderer.batched = batched;
+                        Frame(renderer, Path.Combine(shotFolder, $"i14-crowd-2000-{(batched ? "instanced" : "per-renderer")}.png"), output);
+                    }
+                }
+            }
+        }
+        output.WriteLine("Ratios, instanced over per renderer (same run):");
+        foreach (var n in Sizes)
+        {
+            var (ib, cb) = results[(n, 13f, true)];
+            var (ir, cr) = results[(n, 13f, false)];
+            output.WriteLine($"  {n,5} enemies at view 13: draw calls {cb}/{cr} = 1/{cr / (double)Math.Max(cb, 1):0}, frame time {ib / ir:0.00}×; instanced view 5 over view 13: {results[(n, 5f, true)].ms / ib:0.00}×");
+        }
+        renderer.batched = true;
+        return 0;
+    }
+
+    private static void Spawn(int count)
+    {
+        var factory = Entity.Find(EnemyFactory.EntityName)!.GetComponent<EnemyFactory>()!;
+        var place = new System.Random(12345);
+        var kinds = EnemyCatalog.All;
+        for (var i = 0; i < count; i++)
+        {
+            var angle = place.NextDouble() * Math.PI * 2;
+            var r = 6 + place.NextDouble() * 26;
+            var at = EnemyFactory.MapCentre + new Vec3((float)(Math.Cos(angle) * r), 0f, (float)(Math.Sin(angle) * r));
+            factory.GenerateEnemy(EnemyTemplates.For(kinds[i % kinds.Count]), at, Quat.identity).health = 1e9f;
+        }
+    }
+
+    // The camera's own controller eases the view over many frames; here it is held still and every camera
+    // is given the view size at once.
+    private static void SetZoom(SceneRenderer renderer, float zoom)
+    {
+        var controller = EngineObject.FindObjectOfType<CameraController>();
+        if (controller is not null)
+            controller.enabled = false;
+        var cameras = new List<Camera>();
+        Camera.GetDrawOrder(cameras);
+        foreach (var camera in cameras)
+            camera.orthographicSize = zoom;
+        Frame(renderer);
+    }
+
+    // One whole frame as the host runs it, timed from its start to the end of the swap.
+    private static double Frame(SceneRenderer renderer, string? screenshot = null, TextWriter? errors = null)
+    {
+        var start = Stopwatch.GetTimestamp();
+        Screen.Set(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        EngineLoop.RunFrame(1f / 60f, () =>
+        {
+            Raylib.BeginDrawing();
+            renderer.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            UiPainter.Draw();
+            if (screenshot is not null)
+                Host.ScreenCapture.Save(screenshot, errors!);
+            Raylib.EndDrawing();
+        });
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+}
