@@ -1,3 +1,5 @@
+using Townhold.Game.Heroes;
+
 namespace Townhold.Game.Content;
 
 /// <summary>
@@ -8,11 +10,11 @@ public static class SkillTreeCatalog
 {
     public static readonly IReadOnlyList<SkillTreeDefinition> Trees =
     [
-        Tree("Archer", static () => { }, static () => { }, static () => { }),
-        Tree("Hawkeye", static () => { }, static () => { }, static () => { }),
-        Tree("Mortar", static () => { }, static () => { }, static () => { }),
-        Tree("Necromancer", static () => { }, static () => { }, static () => { }),
-        Tree("Wizard", static () => { }, static () => { }, static () => { }),
+        Tree("Archer", ArcherImprovements.Improve1, ArcherImprovements.Improve2, ArcherImprovements.Improve3),
+        Tree("Hawkeye", HawkeyeImprovements.Improve1, HawkeyeImprovements.Improve2, HawkeyeImprovements.Improve3),
+        Tree("Mortar", MortarImprovements.Improve1, MortarImprovements.Improve2, MortarImprovements.Improve3),
+        Tree("Necromancer", NecromancerImprovements.Improve1, NecromancerImprovements.Improve2, NecromancerImprovements.Improve3),
+        Tree("Wizard", WizardImprovements.Improve1, WizardImprovements.Improve2, WizardImprovements.Improve3),
     ];
 
     /// <summary>The root costs 1 point, so the first victory can buy it; its two children 2 and 3.</summary>

@@ -1,5 +1,6 @@
 using Townhold.Engine;
 using Townhold.Engine.Services;
+using Townhold.Game.Heroes;
 using Townhold.Game.Localization;
 
 namespace Townhold.Game.Progression;
@@ -14,9 +15,6 @@ public sealed class UpgradesSystem : Component
 
     /// <summary>The unspent skill points in memory.</summary>
     public static int skillPoints;
-
-    /// <summary>What switches off the improvements of every hero kind; set by whoever owns the switches.</summary>
-    public static Action? switchOffImprovements;
 
     public UpgradesScreen improvementsScreen = null!;
 
@@ -111,7 +109,7 @@ public sealed class UpgradesSystem : Component
     /// Switches off every learned skill's effect for the rest of the run: after a reset of all progress the
     /// next battle must not keep the last player's skills.
     /// </summary>
-    public static void SwitchOffImprovements() => switchOffImprovements?.Invoke();
+    public static void SwitchOffImprovements() => HeroImprovements.SwitchAllOff();
 
     private static int Saturate(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 
