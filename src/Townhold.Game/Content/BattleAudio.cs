@@ -13,9 +13,12 @@ namespace Townhold.Game.Content;
 /// </summary>
 public static class BattleAudio
 {
+    /// <summary>The name of the entity that holds the audio manager and the sound switches' manager.</summary>
+    public const string EntityName = "Audio Manager";
+
     public static AudioManager AddTo(GameManager gameManager, EnemyFactory factory, Timer timer)
     {
-        var root = new Entity("Audio Manager");
+        var root = new Entity(EntityName);
         var mixer = AudioMixer.main;
         var manager = root.AddComponent<AudioManager>();
         manager.gameManager = gameManager;

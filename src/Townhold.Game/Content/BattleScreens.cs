@@ -139,16 +139,45 @@ public static class BattleScreens
     {
         var screen = Widgets.Dimmer(parent, "Pause Screen");
         var button = ButtonRow(Theme.ButtonSizeWide);
-        var panel = ColumnPanel(screen.transform, "Pause Panel", 620f, TitleHeight, button, button, button);
+        var panel = ColumnPanel(screen.transform, "Pause Panel", 620f, TitleHeight, button, button, button, SwitchHeight);
         Title(panel.transform, "UI.Pause", Theme.Gold);
         Stacked(panel.transform, "Resume", "UI.Resume", Theme.MainButton).onClick.AddListener(ui.OnResumeButtonClick);
         Stacked(panel.transform, "Retry", "UI.Retry", Theme.OtherButton).onClick.AddListener(ui.OnRetryButtonClick);
         Stacked(panel.transform, "Menu", "UI.Menu", Theme.OtherButton).onClick.AddListener(ui.OnMenuButtonClick);
+        AddSoundSwitches(panel.transform);
         screen.entity.SetActive(false);
         return screen.entity;
 
         static Button Stacked(Transform panel, string name, string key, Rgba colour) =>
             Widgets.Button(panel, name + " Button", key, colour, Theme.ButtonSizeWide);
+    }
+
+    private const float SwitchHeight = 70f;
+
+    // The music and effects switches side by side, handed to the battle's sound manager, which restores them.
+    private static void AddSoundSwitches(Transform panel)
+    {
+        var row = UiFactory.CreateRect("Sound Switches", panel);
+        row.sizeDelta = new Vec2(560f, SwitchHeight);
+        Widgets.Row(row, spacing: 24f);
+        var music = Switch(row.transform, "Music", "UI.Music");
+        var effects = Switch(row.transform, "Effects", "UI.Effects");
+        if (Entity.Find(BattleAudio.EntityName)?.GetComponent<Townhold.Game.Services.SoundManager>() is { } sound)
+            (sound.musicToggle, sound.effectsToggle) = (music, effects);
+
+        static Toggle Switch(Transform parent, string name, string key)
+        {
+            var button = UiFactory.CreateButton(name + " Switch", parent, colour: new Rgba(0f, 0f, 0f, 0f));
+            button.rectTransform.sizeDelta = new Vec2(260f, SwitchHeight);
+            var label = Widgets.Label(button.transform, "Label", key, 36f, Theme.Cream, TextAnchor.MiddleLeft);
+            label.rectTransform.Span(Vec2.zero, Vec2.one, new Vec2(80f, 0f), Vec2.zero);
+            var box = UiFactory.CreateImage("Box", button.transform, Rgba.white, MenuSprites.switchOn);
+            box.raycastTarget = false;
+            box.rectTransform.Anchor(new Vec2(0f, 0.5f), new Vec2(8f, 0f), new Vec2(60f, 60f));
+            var toggle = button.entity.AddComponent<Toggle>();
+            (toggle.button, toggle.image, toggle.on, toggle.off) = (button, box, MenuSprites.switchOn, MenuSprites.switchOff);
+            return toggle;
+        }
     }
 
     private static DefeatScreen AddDefeatScreen(Transform parent, UIController ui)

@@ -1,5 +1,6 @@
 using Townhold.Engine;
 using Townhold.Engine.Audio;
+using Townhold.Engine.UI;
 using Townhold.Game.Battle;
 using Townhold.Game.Content;
 using Townhold.Game.Services;
@@ -89,6 +90,39 @@ public sealed class BattleSoundTests
         h.StepUntil(() => gm.isGameOver, "the defeat", 300);
         h.Step(60);
         Assert.Equal(["Gong", "WarHorn", "Defeat"], Signals());
+    }
+
+    [Fact]
+    public void The_pause_screen_switches_mute_music_and_effects_and_the_next_battle_restores_them()
+    {
+        var store = new Townhold.Engine.Services.MemoryPreferenceStore();
+        Townhold.Engine.UI.Button Switch(EngineHarness h, string name) =>
+            h.FindObjectsOfType<Townhold.Engine.UI.Button>().Single(b => b.entity.name == name);
+        using (var h = Level1())
+        {
+            Townhold.Engine.Services.PreferenceStore.Current = store;
+            h.ClickButton("Play");
+            h.ClickButton(Switch(h, "Pause Button"));
+            h.Step();
+            h.ClickButton(Switch(h, "Music Switch"));
+            h.ClickButton(Switch(h, "Effects Switch"));
+            AudioMixer.main.GetFloat("MusicVolume", out var music);
+            AudioMixer.main.GetFloat("EffectsVolume", out var effects);
+            Assert.Equal((0, 0, -80f, -80f), (store.GetInt("SoundMusic"), store.GetInt("SoundFX"), music, effects));
+        }
+
+        var next = EngineHarness.Create(BuildList.Scenes());
+        using (next)
+        {
+            Townhold.Engine.Services.PreferenceStore.Current = store;
+            next.LoadScene("Level1");
+            next.Step();
+            AudioMixer.main.GetFloat("MusicVolume", out var music);
+            var toggles = next.FindObjectsOfType<Townhold.Game.UI.Toggle>(includeInactive: true).Where(t => t.entity.name.EndsWith(" Switch", StringComparison.Ordinal)).ToArray();
+            Assert.Equal(2, toggles.Length);
+            Assert.Equal(-80f, music);
+            Assert.All(toggles, t => Assert.False(t.IsOn()));
+        }
     }
 
     [Theory]
