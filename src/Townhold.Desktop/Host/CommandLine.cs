@@ -81,6 +81,8 @@ internal static class CommandLine
                 v => WindowSize.TryParse(v, out var size) ? size : null),
         };
         var autoplay = new Option<bool>("--autoplay") { Description = "Press the battle's Play button after its first frame (with --scene, for a running battle)." };
+        var measureFrames = new Option<bool>("--measure-frames") { Description = "Run without the frame rate cap and print the frames' mean, median and 95th percentile times at the end." };
+        var bareMaps = new Option<bool>("--bare-maps") { Description = "Build battles without trees, scattered walls, ground dressing or weather (to measure what the dressing costs)." };
         var exportSounds = new Option<string?>("--export-sounds")
         {
             Description = "Write every sound of the game to this folder as WAV files and exit.",
@@ -96,7 +98,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Townhold: a tower-defence game. The left mouse button is a finger, the wheel zooms, Esc pauses or goes back, F11 toggles full screen.")
         {
-            lang, dataDir, seed, scene, screenshot, frames, windowed, autoplay, exportSounds, drawBench,
+            lang, dataDir, seed, scene, screenshot, frames, windowed, autoplay, exportSounds, drawBench, measureFrames, bareMaps,
         };
         root.SetAction(result =>
         {
@@ -112,7 +114,9 @@ internal static class CommandLine
                 result.GetValue(windowed) ?? WindowSize.Default,
                 result.GetValue(autoplay),
                 result.GetValue(exportSounds),
-                result.GetValue(drawBench)));
+                result.GetValue(drawBench),
+                result.GetValue(measureFrames),
+                result.GetValue(bareMaps)));
         });
         return root;
     }

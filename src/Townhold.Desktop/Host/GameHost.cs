@@ -94,6 +94,9 @@ internal static class GameHost
         var screenshotSaved = true;
         var autoplay = options.autoplay ? new AutoPlay(errors) : null;
         var overlay = new FrameOverlay();
+        var times = options.measureFrames ? new FrameTimes() : null;
+        if (times is not null)
+            Raylib.SetTargetFPS(0);
 
         UiPainter.Load(errors);
         // Every sound is made before the first frame, so none is synthesised while the game plays.
@@ -128,7 +131,9 @@ internal static class GameHost
         };
         while (!Raylib.WindowShouldClose())
         {
-            if (Application.TargetFrameRate != targetFps)
+            times?.Begin();
+            // Measuring wants the frames' own cost, not the wait for the next one.
+            if (times is null && Application.TargetFrameRate != targetFps)
             {
                 targetFps = Application.TargetFrameRate;
                 Raylib.SetTargetFPS(targetFps > 0 ? targetFps : 0);
@@ -144,9 +149,12 @@ internal static class GameHost
             EngineLoop.RunFrame(clock.Next(), draw);
             AudioOutput.Update();
             autoplay?.AfterFrame();
+            times?.End();
             if (last)
                 break;
         }
+        if (times is not null)
+            Console.WriteLine(times.Report());
         UiPainter.Unload();
         return screenshotSaved ? 0 : 1;
     }
@@ -157,6 +165,7 @@ internal static class GameHost
             Device.Language = options.language;
         if (options.seed is { } seed)
             GameRandom.Seed(seed);
+        BattleDressing.enabled = !options.bareMaps;
         try
         {
             Directory.CreateDirectory(options.dataDir);

@@ -11,4 +11,6 @@ namespace Townhold.Desktop.Host;
 /// <param name="autoplay">Press the battle's Play button once its scene is ready.</param>
 /// <param name="exportSounds">A folder to write every sound into as WAV files, instead of playing.</param>
 /// <param name="drawBench">A folder for the drawing benchmark's pictures: run it instead of the game.</param>
-internal sealed record HostOptions(string? language, string dataDir, int? seed, string? scene, string? screenshot, int? frames, WindowSize window, bool autoplay, string? exportSounds = null, string? drawBench = null);
+/// <param name="measureFrames">Run unthrottled and print the frames' times at the end.</param>
+/// <param name="bareMaps">Build battles without their dressing (no forest, scattered walls, ground dressing or weather).</param>
+internal sealed record HostOptions(string? language, string dataDir, int? seed, string? scene, string? screenshot, int? frames, WindowSize window, bool autoplay, string? exportSounds = null, string? drawBench = null, bool measureFrames = false, bool bareMaps = false);

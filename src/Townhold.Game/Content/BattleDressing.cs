@@ -12,9 +12,12 @@ namespace Townhold.Game.Content;
 /// </summary>
 public static class BattleDressing
 {
+    /// <summary>False builds battles bare: the look's colours alone, no forest, scattered walls, ground dressing or weather. For measuring.</summary>
+    public static bool enabled = true;
+
     public static LevelDesigner AddTo(LevelDefinition level, AudioManager audio, OccupiedObject townHall, EnemyFactory factory)
     {
-        var map = level.Map;
+        var map = enabled ? level.Map : level.Map with { dressing = DressingMode.Manual, scatteredWalls = 0 };
         var root = new Entity("Level Dressing");
         var trees = new Entity("Trees", root.transform);
         var walls = new Entity("Walls", root.transform);
@@ -63,6 +66,8 @@ public static class BattleDressing
         obstacles.treesParent = trees.transform;
         obstacles.wallsParent = walls.transform;
 
+        if (!enabled)
+            return designer;
         var ground = new Entity("Ground Dressing", root.transform).AddComponent<GroundDressing>();
         ground.mainMaterial = DressingMaterials.Main;
         ground.groundMaterial = DressingMaterials.Ground;
@@ -79,4 +84,7 @@ public static class BattleDressing
         ground.flowerModels = PropModels.Flowers;
         return designer;
     }
+
+    [ResetOnProgramStart]
+    internal static void ResetStatics() => enabled = true;
 }
