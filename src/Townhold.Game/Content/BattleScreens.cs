@@ -66,9 +66,13 @@ public static class BattleScreens
         var toggle = speed.entity.AddComponent<Toggle>();
         toggle.button = speed;
         toggle.image = speed.transform.GetChild(0).entity.GetComponent<Image>()!;
-        // Bright while double speed runs, faded at normal speed.
-        toggle.on = UiSprites.speed2;
-        toggle.off = Faded(UiSprites.speed2);
+        // "×2", lit on an orange face while double speed runs, dim on brown at normal speed.
+        toggle.image.entity.SetActive(false);
+        var word = Widgets.Label(speed.transform, "Speed Label", "UI.Speed", Theme.ButtonSize, Theme.Gold);
+        word.bold = true;
+        word.rectTransform.Stretch();
+        toggle.label = word;
+        toggle.plate = speed.entity.GetComponent<Image>();
         speed.entity.AddComponent<GameSpeedSwitcher>().toggle = toggle;
 
         var pause = Widgets.RoundButton(corner.transform, "Pause Button", UiSprites.pause);
@@ -223,14 +227,6 @@ public static class BattleScreens
         words.rectTransform.Anchor(new Vec2(0.5f, 0.5f), new Vec2(0f, 80f), LineSize);
         back.entity.SetActive(false);
         return (back.entity, bar);
-    }
-
-    private static Sprite Faded(Sprite sprite)
-    {
-        var pixels = sprite.pixels.ToArray();
-        for (int i = 0; i < pixels.Length; i++)
-            pixels[i] = pixels[i].WithAlpha(pixels[i].a * 0.4f);
-        return Sprite.FromPixels(sprite.name + " Faded", sprite.width, sprite.height, pixels);
     }
 
     // The height a row of buttons of this size takes, rim included.

@@ -45,5 +45,27 @@ public sealed class Toggle : Component
         ShowState();
     }
 
-    private void ShowState() => image.sprite = isOn ? on : off;
+    /// <summary>Authored, may be absent: a word on the button, lit while on and dimmed while off.</summary>
+    public Text? label;
+
+    public Rgba labelOnColor = new(1f, 0.82f, 0.45f);
+
+    public Rgba labelOffColor = new(1f, 0.95f, 0.85f, 0.45f);
+
+    /// <summary>Authored, may be absent: the button's face, in its own colour while on.</summary>
+    public Image? plate;
+
+    public Rgba plateOnColor = new(0.90f, 0.56f, 0.20f);
+
+    public Rgba plateOffColor = new(0.58f, 0.36f, 0.19f);
+
+    private void ShowState()
+    {
+        if (image.Exists())
+            image.sprite = isOn ? on : off;
+        if (label.Exists())
+            label!.color = isOn ? labelOnColor : labelOffColor;
+        if (plate.Exists())
+            plate!.color = isOn ? plateOnColor : plateOffColor;
+    }
 }

@@ -56,15 +56,59 @@ public sealed class UIController : Component
         SetShown(gameScreen, false);
     }
 
-    /// <summary>The back key (Esc on the desktop) works the pause button while the HUD shows, and resume while paused.</summary>
+    /// <summary>
+    /// The desktop's keys. Esc (the back key) closes what is open first: a notice, the tower panel, the chosen
+    /// cards; on a result screen it leaves for the menu; paused it resumes; otherwise it pauses. Space pauses
+    /// and resumes; 1 and 2 set normal and double speed.
+    /// </summary>
     protected override void Update()
     {
-        if (!Input.backPressed)
-            return;
-        if (pauseScreen.Exists() && pauseScreen.activeSelf)
+        if (Input.backPressed)
+            Back();
+        if (Keyboard.GetKeyDown(Key.Space))
+        {
+            if (IsShown(pauseScreen))
+                OnResumeButtonClick();
+            else if (InBattle())
+                OnPauseButtonClick();
+        }
+        if (InBattle() && !IsShown(pauseScreen))
+        {
+            if (Keyboard.GetKeyDown(Key.Alpha1))
+                SetDoubleSpeed(false);
+            else if (Keyboard.GetKeyDown(Key.Alpha2))
+                SetDoubleSpeed(true);
+        }
+    }
+
+    private void Back()
+    {
+        if (Menu.MessageBox.Instance is { } box && box.Exists() && box.entity.activeInHierarchy)
+            box.HideMessageBox();
+        else if (IsShown(pauseScreen))
             OnResumeButtonClick();
-        else if (gameScreen.Exists() && gameScreen.activeInHierarchy && gameManager.Exists() && !gameManager.isGameOver)
+        else if ((defeatScreen.Exists() && defeatScreen.entity.activeInHierarchy) || (victoryScreen.Exists() && victoryScreen.entity.activeInHierarchy))
+            OnMenuButtonClick();
+        else if (towerPanelUI.Exists() && towerPanelUI!.entity.activeInHierarchy)
+            towerPanelUI.HidePanel();
+        else if (initialScreen.Exists() && initialScreen.entity.activeInHierarchy && initialScreen.cardsGroup is { } cards && cards.cardsCount < cards.selectionCount)
+            cards.DeselectAll();
+        else if (InBattle() || (initialScreen.Exists() && initialScreen.entity.activeInHierarchy))
             OnPauseButtonClick();
+    }
+
+    private bool InBattle() => IsShown(gameScreen) && gameManager.Exists() && !gameManager.isGameOver;
+
+    private static bool IsShown(Entity? screen) => screen.Exists() && screen!.activeInHierarchy;
+
+    private static void SetDoubleSpeed(bool on)
+    {
+        // A pause in between sets normal speed behind the switch's back, so the switch may show a stale state.
+        var switcher = FindObjectOfType<GameSpeedSwitcher>();
+        if (switcher is not null && switcher.toggle.isOn != on)
+            switcher.toggle.OnClick();
+        else
+            Time.timeScale = on ? 2f : 1f;
     }
 
     /// <summary>The ledger's event outlives the scene, so the handler must not.</summary>
