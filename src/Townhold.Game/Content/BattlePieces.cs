@@ -1,7 +1,6 @@
 using Townhold.Engine;
 using Townhold.Engine.Audio;
 using Townhold.Engine.UI;
-using Townhold.Game.Battle;
 using Townhold.Game.Construction;
 using Townhold.Game.Map;
 using Townhold.Game.Menu;
@@ -12,9 +11,10 @@ namespace Townhold.Game.Content;
 
 /// <summary>
 /// The pieces a battle scene is composed of, each complete on its own: the map services, the build manager,
-/// the canvases with their safe area and message box, and the ledger's opening. The scene builder composes
-/// them; a test that needs a map or the canvases without a whole battle calls the same pieces, so what it
-/// tests is what the game builds.
+/// the canvases with their safe area and message box. The scene builder composes them; a test that needs a
+/// map or the canvases without a whole battle calls the same pieces, so what it tests is what the game
+/// builds. The ledger is no piece: it is static, and the battle controller opens it before its first frame
+/// with the level's initial resources.
 /// </summary>
 public static class BattlePieces
 {
@@ -88,7 +88,4 @@ public static class BattlePieces
         system.upgradeTownHallSprite = BuildingIcons.For(BuildingLook.TownHall);
         return system;
     }
-
-    /// <summary>Puts the opening amounts in the ledger, as a battle does before its first frame.</summary>
-    public static void OpenLedger(Price opening) => EconomicalResources.SetResources(opening.ToResources());
 }
