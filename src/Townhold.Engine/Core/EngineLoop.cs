@@ -17,6 +17,7 @@ public static class EngineLoop
     /// <summary>Runs one frame of <paramref name="realDeltaTime"/> seconds; <paramref name="draw"/> runs after the late updates.</summary>
     public static void RunFrame(float realDeltaTime, Action? draw = null)
     {
+        InputRecorder.OnFrame(realDeltaTime);
         Input.BeginFrame();
         Time.Advance(realDeltaTime);
         RunFixedSteps();

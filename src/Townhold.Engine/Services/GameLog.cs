@@ -30,6 +30,9 @@ public static class GameLog
         }
     }
 
+    /// <summary>Writes one line of information, in the same form as a warning.</summary>
+    public static void Info(string message) => Warning(message);
+
     [ResetOnProgramStart]
     internal static void Reset() => _writer = null;
 }

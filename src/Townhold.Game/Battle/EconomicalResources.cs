@@ -34,6 +34,7 @@ public static class EconomicalResources
         RESOURCES.coins += resources.coins;
         RESOURCES.wood += resources.wood;
         RESOURCES.stone += resources.stone;
+        BattleStatistics.ResourcesEarned(resources);
         onResourceChanged?.Invoke();
     }
 
@@ -43,6 +44,7 @@ public static class EconomicalResources
         RESOURCES.coins -= resources.coins;
         RESOURCES.wood -= resources.wood;
         RESOURCES.stone -= resources.stone;
+        BattleStatistics.ResourcesSpent(resources);
         onResourceChanged?.Invoke();
     }
 

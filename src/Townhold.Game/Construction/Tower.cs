@@ -127,7 +127,9 @@ public sealed class Tower : Target, IDamageable
     /// <summary>The necromancer's weapon heals towers this way; never above full strength.</summary>
     public void Heal(float value)
     {
+        float before = currentStrength;
         currentStrength = MathF.Min(currentStrength + value, strength);
+        Battle.BattleStatistics.TowerHealed(currentStrength - before);
         if (healthBar.Exists())
             healthBar.SetValue(currentStrength);
     }

@@ -64,6 +64,8 @@ public static class BattleSceneBuilder
         factory.gameManager = gameManager;
         factory.timer = timer;
         BattleEnemies.AddTo(factory, level);
+        var statistics = new Entity("Battle Statistics").AddComponent<BattleStatistics>();
+        (statistics.gameManager, statistics.enemyFactory) = (gameManager, factory);
         var audio = BattleAudio.AddTo(gameManager, factory, timer);
 
         var buildManager = BattlePieces.AddBuildManager();

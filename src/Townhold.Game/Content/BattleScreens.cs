@@ -25,6 +25,11 @@ public static class BattleScreens
     private const float LineHeight = 60f;
     private static readonly Vec2 LineSize = new(600f, LineHeight);
 
+    // The battle's count under the result: six short lines in small print.
+    private const float StatisticsSize = 28f;
+    private const float StatisticsHeight = 6 * 36f;
+    private const float ResultWidth = 900f;
+
     /// <summary>Builds every screen under <paramref name="ui"/>'s rectangle and hands them to it.</summary>
     public static void Build(UIController ui, GameManager gameManager, EnemyFactory factory, Timer timer, LevelDefinition level)
     {
@@ -187,13 +192,15 @@ public static class BattleScreens
     private static DefeatScreen AddDefeatScreen(Transform parent, UIController ui)
     {
         var screen = Widgets.Dimmer(parent, "Defeat Screen");
-        var panel = ColumnPanel(screen.transform, "Defeat Panel", 760f, TitleHeight, LineHeight, ButtonRow(Theme.ButtonSizePair));
+        var panel = ColumnPanel(screen.transform, "Defeat Panel", ResultWidth, TitleHeight, LineHeight, StatisticsHeight, ButtonRow(Theme.ButtonSizePair));
         Title(panel.transform, "UI.Defeat", Theme.Ember);
         var counter = Line(panel.transform, "Kills Text");
+        var statistics = StatisticsBlock(panel.transform);
         Pair(panel.transform, ("Retry", "UI.Retry", Theme.MainButton, ui.OnRetryButtonClick), ("Menu", "UI.Menu", Theme.OtherButton, ui.OnMenuButtonClick));
 
         var defeat = screen.entity.AddComponent<DefeatScreen>();
         defeat.counterText = counter;
+        defeat.statisticsText = statistics;
         screen.entity.SetActive(false);
         return defeat;
     }
@@ -201,10 +208,11 @@ public static class BattleScreens
     private static VictoryScreen AddVictoryScreen(Transform parent, UIController ui)
     {
         var screen = Widgets.Dimmer(parent, "Victory Screen");
-        var panel = ColumnPanel(screen.transform, "Victory Panel", 760f, TitleHeight, LineHeight, LineHeight, ButtonRow(Theme.ButtonSizePair));
+        var panel = ColumnPanel(screen.transform, "Victory Panel", ResultWidth, TitleHeight, LineHeight, LineHeight, StatisticsHeight, ButtonRow(Theme.ButtonSizePair));
         Title(panel.transform, "UI.Victory", Theme.Gold);
         var counter = Line(panel.transform, "Kills Text");
         var points = Line(panel.transform, "Points Text");
+        var statistics = StatisticsBlock(panel.transform);
         var card = UiFactory.CreateRect("Card Place", panel.transform);
         // Beside the panel, clear of its lines; empty until a victory hands over a card.
         card.entity.AddComponent<LayoutElement>().ignoreLayout = true;
@@ -213,6 +221,7 @@ public static class BattleScreens
 
         var victory = screen.entity.AddComponent<VictoryScreen>();
         (victory.counterText, victory.pointsText, victory.cardTransform) = (counter, points, card.transform);
+        victory.statisticsText = statistics;
         screen.entity.SetActive(false);
         return victory;
     }
@@ -248,6 +257,13 @@ public static class BattleScreens
         var title = Widgets.Label(panel, "Title", key, Theme.TitleSize, colour);
         title.bold = true;
         title.rectTransform.sizeDelta = new Vec2(600f, TitleHeight);
+    }
+
+    private static Text StatisticsBlock(Transform panel)
+    {
+        var block = Widgets.Field(panel, "Statistics Text", StatisticsSize, Theme.Cream);
+        block.rectTransform.sizeDelta = new Vec2(ResultWidth - 80f, StatisticsHeight);
+        return block;
     }
 
     private static Text Line(Transform panel, string name)

@@ -196,6 +196,7 @@ public sealed class Enemy : Target, IResistDamageable, IAttackble
         if (isDied)
             return;
         float loss = ((1f - MDef) * MDamage) + ((1f - PDef) * PDamage);
+        Battle.BattleStatistics.EnemyDamaged(MathF.Min(loss, MathF.Max(currentHealth, 0f)));
         currentHealth -= loss;
         if (healthBar.Exists())
         {

@@ -1,4 +1,5 @@
 using Townhold.Engine;
+using Townhold.Game.Battle;
 using Townhold.Game.Enemies;
 using Townhold.Game.Movement;
 
@@ -67,7 +68,8 @@ public sealed class AOERangedWeapon : Weapon
             if (!(d < r))
                 continue;
             int hit = (int)((r - d) * physicalDamage / r);
-            enemy.TakeDamage(hit, 0);
+            using (BattleStatistics.HitBy(this))
+                enemy.TakeDamage(hit, 0);
             var body = enemy.GetComponent<Body>();
             if (body is not null)
                 body.AddExplosionForce(ExplosionForce, position, r, 0f, ForceMode.Force);

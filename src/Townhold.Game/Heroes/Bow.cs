@@ -1,5 +1,6 @@
 using Townhold.Engine;
 using Townhold.Engine.Rendering;
+using Townhold.Game.Battle;
 using Townhold.Game.Enemies;
 using Townhold.Game.Movement;
 
@@ -91,7 +92,8 @@ public sealed class Bow : Weapon
                     if (criticalEffect is not null)
                         EffectPool.Play(criticalEffect, at, Quat.identity);
                 }
-                target.GetComponent<IResistDamageable>()?.TakeDamage(hit, magicDamage);
+                using (BattleStatistics.HitBy(this))
+                    target.GetComponent<IResistDamageable>()?.TakeDamage(hit, magicDamage);
             }
             else if (missingEffect is not null)
             {

@@ -1,5 +1,6 @@
 using Townhold.Engine;
 using Townhold.Engine.Rendering;
+using Townhold.Game.Battle;
 using Townhold.Game.Construction;
 using Townhold.Game.Enemies;
 using Townhold.Game.Movement;
@@ -60,7 +61,8 @@ public sealed class Necromance : Weapon
         var from = target.GetPosition();
         var flight = arrowPool.Take(arrowTemplate, from);
         flight.arrow.Shot(from, launchOrigin.position);
-        target.GetComponent<IResistDamageable>()?.TakeDamage(physicalDamage, magicDamage);
+        using (BattleStatistics.HitBy(this))
+            target.GetComponent<IResistDamageable>()?.TakeDamage(physicalDamage, magicDamage);
         flight.tower = tower;
         // A necromancer on no tower heals nothing; its souls still fly back.
         flight.towerPosition = tower.Exists() ? tower.GetPosition() : default;

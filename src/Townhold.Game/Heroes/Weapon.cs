@@ -1,4 +1,5 @@
 using Townhold.Engine;
+using Townhold.Game.Battle;
 using Townhold.Game.Construction;
 using Townhold.Game.Enemies;
 using Townhold.Game.Movement;
@@ -46,6 +47,7 @@ public abstract class Weapon : Component
         if (isNoResist)
             target.GetComponent<IDamageable>()?.TakeDamage(damage);
         else
-            target.GetComponent<IResistDamageable>()?.TakeDamage(physicalDamage, magicDamage);
+            using (BattleStatistics.HitBy(this))
+                target.GetComponent<IResistDamageable>()?.TakeDamage(physicalDamage, magicDamage);
     }
 }

@@ -32,4 +32,8 @@ public static class PreferenceKeys
 
     /// <summary>Integer 1 on, 0 off.</summary>
     public const string SoundFX = "SoundFX";
+
+    /// <summary>Every key above, for a run that must start again from the same saved state.</summary>
+    public static readonly IReadOnlyList<string> All =
+        [LevelsData, UnlockedLevels, CardsData, ImprovementData, ExpPoints, Settings, FirstOpen, GamePassed, SoundMusic, SoundFX];
 }

@@ -179,12 +179,16 @@ public sealed class UIController : Component
     public void ShowDefeatScreen()
     {
         defeatScreen.SetFields(EnemyFactory.killCounter);
+        if (Battle.BattleStatistics.Instance is { } stats)
+            defeatScreen.SetStatistics(stats.Lines());
         defeatScreen.ShowDefeatScreen();
     }
 
     public void ShowVictoryScreen()
     {
         victoryScreen.SetFields(EnemyFactory.killCounter, GameManager.points);
+        if (Battle.BattleStatistics.Instance is { } stats)
+            victoryScreen.SetStatistics(stats.Lines());
         victoryScreen.ShowVictoryScreen();
     }
 

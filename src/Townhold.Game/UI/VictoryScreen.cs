@@ -15,6 +15,15 @@ public sealed class VictoryScreen : Component
     public Text counterText = null!;
     public Text pointsText = null!;
 
+    /// <summary>The battle's count, one line each; empty where the scene keeps none.</summary>
+    public Text? statisticsText;
+
+    public void SetStatistics(IReadOnlyList<string> lines)
+    {
+        if (statisticsText is not null)
+            statisticsText.text = string.Join("\n", lines);
+    }
+
     /// <summary>Points read with their sign, so a replayed level that earns nothing says +0.</summary>
     public void SetFields(int killCounter, int points)
     {
