@@ -20,12 +20,16 @@ public sealed class InputRecording
         MaxDepth = 16,
     };
 
+    /// <summary>The form the file was written in; see <see cref="CurrentVersion"/>.</summary>
     public int version { get; set; } = CurrentVersion;
 
+    /// <summary>The random seed the run began with.</summary>
     public int seed { get; set; }
 
+    /// <summary>The build index of the scene the run began in.</summary>
     public int firstScene { get; set; }
 
+    /// <summary>The language the run was played in; empty for the system's.</summary>
     public string language { get; set; } = "";
 
     /// <summary>The integer preferences at the start, by key.</summary>
@@ -34,6 +38,7 @@ public sealed class InputRecording
     /// <summary>The text preferences at the start, by key.</summary>
     public Dictionary<string, string> startTexts { get; set; } = new();
 
+    /// <summary>Every frame of the run, in order.</summary>
     public List<RecordedFrame> frames { get; set; } = new();
 
     /// <summary>
@@ -53,6 +58,7 @@ public sealed class InputRecording
         return recording;
     }
 
+    /// <summary>The recording as the text of its file.</summary>
     public string ToJson() => JsonSerializer.Serialize(this, Options);
 
     /// <summary>Reads a recording; <paramref name="why"/> says what is wrong with a text that is not one.</summary>
