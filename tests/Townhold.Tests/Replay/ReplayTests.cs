@@ -6,6 +6,7 @@ using Townhold.Game.Battle;
 using Townhold.Game.Construction;
 using Townhold.Game.Content;
 using Townhold.Game.Progression;
+using Townhold.Tests.Battle;
 
 namespace Townhold.Tests.Replay;
 
@@ -25,7 +26,7 @@ public sealed class ReplayTests
         InputRecorder.Start(recording);
         h.LoadScene(LevelCatalog.Level2.buildIndex);
         h.Step();
-        h.ClickButton("Play");
+        h.ChooseCardsAndPlay();
         h.StepSeconds(1.5f);
 
         var item = h.FindObjectsOfType<DragAndDropTower>().Single(i => i.tower.definition.name == ConstructionCatalog.ArcherTower[0].name);
