@@ -96,9 +96,22 @@ internal static class CommandLine
             CustomParser = r => Parse(r, "a folder", FullPath),
         };
 
+        var record = new Option<string?>("--record")
+        {
+            Description = "Write every input of this run to a file when the window closes, to replay it.",
+            HelpName = "FILE",
+            CustomParser = r => Parse(r, "a file to write the recording in", FullPath),
+        };
+        var replay = new Option<string?>("--replay")
+        {
+            Description = "Play a recorded run again without a window and print how it ended.",
+            HelpName = "FILE",
+            CustomParser = r => Parse(r, "a recording to replay", FullPath),
+        };
+
         var root = new RootCommand("Townhold: a tower-defence game. The left mouse button is a finger, the wheel zooms, Esc pauses or goes back, F11 toggles full screen.")
         {
-            lang, dataDir, seed, scene, screenshot, frames, windowed, autoplay, exportSounds, drawBench, measureFrames, bareMaps,
+            lang, dataDir, seed, scene, screenshot, frames, windowed, autoplay, exportSounds, drawBench, measureFrames, bareMaps, record, replay,
         };
         root.SetAction(result =>
         {
@@ -116,7 +129,9 @@ internal static class CommandLine
                 result.GetValue(exportSounds),
                 result.GetValue(drawBench),
                 result.GetValue(measureFrames),
-                result.GetValue(bareMaps)));
+                result.GetValue(bareMaps),
+                result.GetValue(record),
+                result.GetValue(replay)));
         });
         return root;
     }

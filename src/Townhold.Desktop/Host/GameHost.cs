@@ -31,6 +31,9 @@ internal static class GameHost
         var errors = Console.Error;
         if (options.exportSounds is { } soundFolder)
             return SoundExport.Run(soundFolder, Console.Out, errors);
+        // A replay runs without a window and in memory, so it needs neither a display nor the player's saves.
+        if (options.replay is { } recording)
+            return ReplayRun.Replay(recording, Console.Out, errors);
         if (!SetUpServices(options, errors))
             return 1;
         try
@@ -78,6 +81,8 @@ internal static class GameHost
         {
             AudioOutput.Stop();
             Raylib.CloseWindow();
+            if (options.record is { } file)
+                ReplayRun.SaveRecording(file, errors);
         }
     }
 
@@ -104,6 +109,8 @@ internal static class GameHost
         AudioOutput.Start();
         EngineLoop.SetExceptionHandler(reporter.Report);
         Screen.Set(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (options.record is not null)
+            ReplayRun.BeginRecording(firstScene);
         EngineLoop.LoadFirstScene(firstScene);
         if (options.drawBench is { } benchFolder)
         {

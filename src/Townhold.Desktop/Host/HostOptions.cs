@@ -13,4 +13,6 @@ namespace Townhold.Desktop.Host;
 /// <param name="drawBench">A folder for the drawing benchmark's pictures: run it instead of the game.</param>
 /// <param name="measureFrames">Run unthrottled and print the frames' times at the end.</param>
 /// <param name="bareMaps">Build battles without their dressing (no forest, scattered walls, ground dressing or weather).</param>
-internal sealed record HostOptions(string? language, string dataDir, int? seed, string? scene, string? screenshot, int? frames, WindowSize window, bool autoplay, string? exportSounds = null, string? drawBench = null, bool measureFrames = false, bool bareMaps = false);
+/// <param name="record">A file to write the run's input into when it ends, for <paramref name="replay"/>.</param>
+/// <param name="replay">A recording to play back without a window, printing where it ends.</param>
+internal sealed record HostOptions(string? language, string dataDir, int? seed, string? scene, string? screenshot, int? frames, WindowSize window, bool autoplay, string? exportSounds = null, string? drawBench = null, bool measureFrames = false, bool bareMaps = false, string? record = null, string? replay = null);
