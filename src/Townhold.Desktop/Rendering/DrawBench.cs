@@ -22,14 +22,16 @@ internal static class DrawBench
 {
     private const int FramesPerBlock = 20;
     private const int Blocks = 2;
-    private static readonly int[] Sizes = [500, 2000, 5000];
+    private static readonly int[] Sizes = [0, 500, 2000, 5000];
     private static readonly float[] Zooms = [13f, 5f];
 
     public static int Run(SceneRenderer renderer, TextWriter output, string? shotFolder)
     {
         output.WriteLine($"Drawing benchmark at {Raylib.GetRenderWidth()} × {Raylib.GetRenderHeight()}, renderer \"{renderer.rendererName}\", supersampling {(renderer.supersampling ? "on" : "off")}; median of {FramesPerBlock * Blocks} frames per row, the two paths taking turns.");
-        output.WriteLine("enemies | view | path        | frame ms | draw calls | drawn | culled");
+        output.WriteLine("Columns: the whole frame; the scene's drawing until the card has finished it; the interface's; the engine's frame without the drawing (all ms).");
+        output.WriteLine("enemies | view | path         | frame ms | scene ms | ui ms | engine | draw calls | drawn | culled");
         var results = new Dictionary<(int n, float zoom, bool batched), (double ms, int calls)>();
+        var sceneResults = new Dictionary<(int n, float zoom, bool batched), double>();
         foreach (var n in Sizes)
         {
             EngineLoop.LoadFirstScene(SceneManager.IndexOf(SurvivalScene.SceneName));
@@ -41,6 +43,7 @@ internal static class DrawBench
             {
                 SetZoom(renderer, zoom);
                 var times = new Dictionary<bool, List<double>> { [true] = new(), [false] = new() };
+                var parts = new Dictionary<bool, List<(double scene, double ui, double engine)>> { [true] = new(), [false] = new() };
                 var calls = new Dictionary<bool, (int calls, int drawn, int culled)>();
                 for (var block = 0; block < Blocks; block++)
                 {
@@ -49,7 +52,10 @@ internal static class DrawBench
                         renderer.batched = batched;
                         Frame(renderer);
                         for (var f = 0; f < FramesPerBlock; f++)
+                        {
                             times[batched].Add(Frame(renderer));
+                            parts[batched].Add((lastScene, lastUi, lastEngine));
+                        }
                         calls[batched] = (renderer.drawCalls, renderer.drawnRenderers, renderer.culledRenderers);
                     }
                 }
@@ -59,8 +65,14 @@ internal static class DrawBench
                     var median = sorted[sorted.Length / 2];
                     var (c, drawn, culled) = calls[batched];
                     results[(n, zoom, batched)] = (median, c);
-                    output.WriteLine($"{n,7} | {zoom,4:0} | {(batched ? "instanced" : "per renderer"),-11} | {median,8:F1} | {c,10} | {drawn,5} | {culled,6}");
+                    var scene = Median(parts[batched].Select(p => p.scene));
+                    var ui = Median(parts[batched].Select(p => p.ui));
+                    var engine = Median(parts[batched].Select(p => p.engine));
+                    sceneResults[(n, zoom, batched)] = scene;
+                    output.WriteLine($"{n,7} | {zoom,4:0} | {(batched ? "instanced" : "per renderer"),-12} | {median,8:F1} | {scene,8:F1} | {ui,5:F1} | {engine,6:F1} | {c,10} | {drawn,5} | {culled,6}");
                 }
+                if (n == 2000 && zoom == 13f)
+                    CompareSupersampling(renderer, output);
                 if (shotFolder is not null && n == 2000 && zoom == 13f)
                 {
                     foreach (var batched in new[] { true, false })
@@ -76,10 +88,37 @@ internal static class DrawBench
         {
             var (ib, cb) = results[(n, 13f, true)];
             var (ir, cr) = results[(n, 13f, false)];
-            output.WriteLine($"  {n,5} enemies at view 13: draw calls {cb}/{cr} = 1/{cr / (double)Math.Max(cb, 1):0}, frame time {ib / ir:0.00}×; instanced view 5 over view 13: {results[(n, 5f, true)].ms / ib:0.00}×");
+            var sb = sceneResults[(n, 13f, true)];
+            var sr = sceneResults[(n, 13f, false)];
+            output.WriteLine($"  {n,5} enemies at view 13: draw calls {cb}/{cr} = 1/{cr / (double)Math.Max(cb, 1):0}, frame {ib / ir:0.00}×, scene drawing {sb / sr:0.00}×; instanced view 5 over view 13: frame {results[(n, 5f, true)].ms / ib:0.00}×, scene {sceneResults[(n, 5f, true)] / sb:0.00}×");
         }
         renderer.batched = true;
         return 0;
+    }
+
+    // Instanced drawing with the 3D pass drawn at twice the size and without, taking turns.
+    private static void CompareSupersampling(SceneRenderer renderer, TextWriter output)
+    {
+        var was = renderer.supersampling;
+        renderer.batched = true;
+        var times = new Dictionary<bool, List<double>> { [true] = new(), [false] = new() };
+        for (var block = 0; block < Blocks; block++)
+        {
+            foreach (var on in new[] { true, false })
+            {
+                renderer.supersampling = on;
+                Frame(renderer);
+                for (var f = 0; f < FramesPerBlock; f++)
+                {
+                    Frame(renderer);
+                    times[on].Add(lastScene);
+                }
+            }
+        }
+        renderer.supersampling = was;
+        var withIt = Median(times[true]);
+        var without = Median(times[false]);
+        output.WriteLine($"        supersampled scene drawing {withIt:F1} ms against {without:F1} ms without: {withIt / without:0.00}×");
     }
 
     private static void Spawn(int count)
@@ -110,7 +149,8 @@ internal static class DrawBench
         Frame(renderer);
     }
 
-    // One whole frame as the host runs it, timed from its start to the end of the swap.
+    // One whole frame as the host runs it, timed from its start to the end of the swap, with the scene's
+    // drawing (waited for until the card has finished it) and the interface's timed apart.
     private static double Frame(SceneRenderer renderer, string? screenshot = null, TextWriter? errors = null)
     {
         var start = Stopwatch.GetTimestamp();
@@ -118,12 +158,37 @@ internal static class DrawBench
         EngineLoop.RunFrame(1f / 60f, () =>
         {
             Raylib.BeginDrawing();
+            var t0 = Stopwatch.GetTimestamp();
             renderer.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            Rlgl.DrawRenderBatchActive();
+            GlNative.Finish();
+            var t1 = Stopwatch.GetTimestamp();
             UiPainter.Draw();
+            Rlgl.DrawRenderBatchActive();
+            GlNative.Finish();
+            var t2 = Stopwatch.GetTimestamp();
             if (screenshot is not null)
                 Host.ScreenCapture.Save(screenshot, errors!);
             Raylib.EndDrawing();
+            lastScene = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+            lastUi = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
+            drawEnd = Stopwatch.GetTimestamp();
+            drawStart = t0;
         });
-        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        var end = Stopwatch.GetTimestamp();
+        lastEngine = Stopwatch.GetElapsedTime(start, end).TotalMilliseconds - Stopwatch.GetElapsedTime(drawStart, drawEnd).TotalMilliseconds;
+        return Stopwatch.GetElapsedTime(start, end).TotalMilliseconds;
     }
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted[sorted.Length / 2];
+    }
+
+    private static double lastScene;
+    private static double lastUi;
+    private static double lastEngine;
+    private static long drawStart;
+    private static long drawEnd;
 }

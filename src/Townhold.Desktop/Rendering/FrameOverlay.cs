@@ -63,7 +63,7 @@ internal sealed class FrameOverlay
     {
         if (!visible || text.Length == 0)
             return;
-        const int x = 16, y = 110, pad = 8;
+        const int x = 16, y = 140, pad = 8;
         const int lines = 3;
         Raylib.DrawRectangle(x - pad, y - pad, width + pad * 2, lines * (FontSize + 4) + pad * 2, new Color(0, 0, 0, 170));
         Raylib.DrawText(text, x, y, FontSize, Color.RayWhite);

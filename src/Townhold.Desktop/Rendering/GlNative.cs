@@ -15,6 +15,7 @@ internal static unsafe class GlNative
     private static delegate* unmanaged[Cdecl]<uint, void> clear;
     private static delegate* unmanaged[Cdecl]<int, int*, void> getInteger;
     private static delegate* unmanaged[Cdecl]<uint, byte*> getString;
+    private static delegate* unmanaged[Cdecl]<void> finish;
     private const uint Renderer = 0x1F01;
     private static bool looked;
 
@@ -23,6 +24,14 @@ internal static unsafe class GlNative
         Find();
         if (clear is not null)
             clear(DepthBufferBit);
+    }
+
+    /// <summary>Waits until everything sent has been drawn: for timing the drawing apart from the rest of a frame.</summary>
+    public static void Finish()
+    {
+        Find();
+        if (finish is not null)
+            finish();
     }
 
     /// <summary>Samples per pixel of the framebuffer bound now (0 or 1: no multisampling).</summary>
@@ -59,6 +68,8 @@ internal static unsafe class GlNative
                 clear = (delegate* unmanaged[Cdecl]<uint, void>)c;
             if (NativeLibrary.TryGetExport(lib, "glGetIntegerv", out var g))
                 getInteger = (delegate* unmanaged[Cdecl]<int, int*, void>)g;
+            if (NativeLibrary.TryGetExport(lib, "glFinish", out var f))
+                finish = (delegate* unmanaged[Cdecl]<void>)f;
             if (NativeLibrary.TryGetExport(lib, "glGetString", out var t))
                 getString = (delegate* unmanaged[Cdecl]<uint, byte*>)t;
             break;

@@ -41,7 +41,11 @@ internal sealed class LitShader : IDisposable
         out vec4 fragColor;
         void main()
         {
-            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+            // The matrix is scale, turn and move, so its columns are at right angles: dividing the normal by
+            // each axis's squared length before turning it is the inverse transpose, without an inverse.
+            mat3 m = mat3(instanceTransform);
+            vec3 axes = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+            fragNormal = m * (vertexNormal / max(axes, vec3(1e-12)));
             fragColor = vertexColor;
             gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
         }

@@ -30,7 +30,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<Camera> cameras = new();
     private readonly List<DrawCall> calls = new(1024);
     private readonly List<DrawCall> seeThrough = new(64);
-    private readonly Supersampler? supersampler;
+    private Supersampler? supersampler;
 
     public SceneRenderer(TextWriter errors)
     {
@@ -85,7 +85,24 @@ internal sealed class SceneRenderer : IDisposable
     public string rendererName { get; }
 
     /// <summary>True when edges are smoothed by drawing at twice the size rather than by multisampling.</summary>
-    public bool supersampling => supersampler is not null;
+    public bool supersampling
+    {
+        get => supersampler is not null;
+        set
+        {
+            if (value == supersampling)
+                return;
+            if (value)
+            {
+                supersampler = new Supersampler();
+            }
+            else
+            {
+                supersampler!.Dispose();
+                supersampler = null;
+            }
+        }
+    }
 
     /// <summary>Whether faces are lit on the graphics card (false: the baked fallback).</summary>
     public bool shaderLighting => lit is not null;
