@@ -25,6 +25,12 @@ internal static class Program
             Battle.FrameBench.Run(sizes.Length > 0 ? sizes : [500, 2000, 5000], why: args.Contains("--why"));
             return;
         }
+        // --heroes: the heroes' target search on 100 hero towers and 2,000 enemies, against the literal query.
+        if (args is ["--heroes", ..])
+        {
+            HeroSearchBench.Run();
+            return;
+        }
         if (args is ["--spawn", ..])
         {
             Battle.SpawnBench.Run(args.Length > 1 ? args[1..].Select(int.Parse).ToArray() : [500, 1000, 2000, 5000]);

@@ -33,6 +33,33 @@ public static class Physics
     /// <summary>Colliders in the physics world now.</summary>
     public static int colliderCount => colliders.Count;
 
+    /// <summary>Changes whenever a collider joins or leaves the physics world, so that a cache of the roster knows when to refresh.</summary>
+    public static int colliderVersion { get; private set; }
+
+    /// <summary>
+    /// Every collider in the physics world on a layer of <paramref name="layerMask"/>, in joining order (the
+    /// order every query lists them in), into <paramref name="results"/>, which is cleared first.
+    /// </summary>
+    public static void GetColliders(List<Collider> results, int layerMask = Layers.AllLayers)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        for (var i = 0; i < colliders.SlotCount; i++)
+        {
+            var c = colliders[i];
+            if (c is not null && Sees(c, layerMask))
+                results.Add(c);
+        }
+    }
+
+    /// <summary>
+    /// Whether <paramref name="c"/> is found by a sphere query around <paramref name="center"/> of
+    /// <paramref name="radius"/> on <paramref name="layerMask"/>, by the very test <see cref="OverlapSphere"/>
+    /// applies: for caches that narrow the candidates first and must then agree with the query exactly.
+    /// </summary>
+    public static bool TouchesSphere(Collider c, Vec3 center, float radius, int layerMask = Layers.AllLayers)
+        => radius >= 0f && Touches(c, center, Limit2(radius), layerMask);
+
     /// <summary>
     /// Every collider on a layer of <paramref name="layerMask"/> whose shape touches or intersects the sphere:
     /// its closest point to <paramref name="center"/> lies at a distance of at most <paramref name="radius"/>
@@ -151,9 +178,17 @@ public static class Physics
             bodies[i]?.Step(dt);
     }
 
-    internal static void Register(Collider c) => colliders.Add(c);
+    internal static void Register(Collider c)
+    {
+        colliders.Add(c);
+        colliderVersion++;
+    }
 
-    internal static void Unregister(Collider c) => colliders.Remove(c);
+    internal static void Unregister(Collider c)
+    {
+        colliders.Remove(c);
+        colliderVersion++;
+    }
 
     internal static void Register(Body b) => bodies.Add(b);
 
@@ -179,6 +214,7 @@ public static class Physics
     internal static void ResetStatics()
     {
         colliders.Clear();
+        colliderVersion++;
         bodies.Clear();
         overlapScratch.Clear();
         hitScratch.Clear();

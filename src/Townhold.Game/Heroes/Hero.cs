@@ -106,6 +106,9 @@ public abstract class Hero : Component, IAttackble
         HandNumbersToWeapon();
     }
 
+    /// <summary>One turn of the loop from outside its step, for measurements.</summary>
+    internal void RunLoop() => Loop();
+
     /// <summary>One turn of the hero's loop; each kind calls it from its step.</summary>
     protected void Loop()
     {
@@ -138,15 +141,17 @@ public abstract class Hero : Component, IAttackble
     /// <summary>The nearest enemy by squared distance of positions; of equal ones the first the query lists.</summary>
     protected internal static Enemy? GetClosestEnemy(float radius, Vec3 position)
     {
-        var candidates = EnemySight.Candidates(position, radius);
+        int n = EnemySight.Candidates(position, radius).Length;
+        var enemies = EnemySight.enemies;
+        var positions = EnemySight.positions;
         Enemy? best = null;
         float bestDistance = float.PositiveInfinity;
-        foreach (var collider in candidates)
+        for (int i = 0; i < n; i++)
         {
-            float d = (collider.transform.position - position).sqrMagnitude;
+            float d = (positions[i] - position).sqrMagnitude;
             if (d < bestDistance)
             {
-                best = collider.GetComponent<Enemy>();
+                best = enemies[i];
                 bestDistance = d;
             }
         }
@@ -156,15 +161,17 @@ public abstract class Hero : Component, IAttackble
     /// <summary>The farthest enemy; of equal ones the first, and never one standing exactly at <paramref name="position"/>.</summary>
     protected internal static Enemy? GetDistantEnemy(float radius, Vec3 position)
     {
-        var candidates = EnemySight.Candidates(position, radius);
+        int n = EnemySight.Candidates(position, radius).Length;
+        var enemies = EnemySight.enemies;
+        var positions = EnemySight.positions;
         Enemy? best = null;
         float bestDistance = 0f;
-        foreach (var collider in candidates)
+        for (int i = 0; i < n; i++)
         {
-            float d = (collider.transform.position - position).sqrMagnitude;
+            float d = (positions[i] - position).sqrMagnitude;
             if (d > bestDistance)
             {
-                best = collider.GetComponent<Enemy>();
+                best = enemies[i];
                 bestDistance = d;
             }
         }
@@ -174,22 +181,23 @@ public abstract class Hero : Component, IAttackble
     /// <summary>Any enemy in range, one chance per collider.</summary>
     protected internal static Enemy? GetRandomEnemy(float radius, Vec3 position)
     {
-        var candidates = EnemySight.Candidates(position, radius);
-        if (candidates.Length == 0)
+        int n = EnemySight.Candidates(position, radius).Length;
+        if (n == 0)
             return null;
-        var chosen = candidates[GameRandom.RangeInclusive(0, candidates.Length - 1)].GetComponent<Enemy>();
+        var chosen = EnemySight.enemies[GameRandom.RangeInclusive(0, n - 1)];
         return chosen.Exists() ? chosen : null;
     }
 
     /// <summary>The enemy with the most health left; of equal ones the first, and never one with none left.</summary>
     protected internal static Enemy? GetPersistentEnemy(float radius, Vec3 position)
     {
-        var candidates = EnemySight.Candidates(position, radius);
+        int n = EnemySight.Candidates(position, radius).Length;
+        var enemies = EnemySight.enemies;
         Enemy? best = null;
         float bestHealth = 0f;
-        foreach (var collider in candidates)
+        for (int i = 0; i < n; i++)
         {
-            var enemy = collider.GetComponent<Enemy>();
+            var enemy = enemies[i];
             if (!enemy.Exists())
                 continue;
             float h = enemy.currentHealth;

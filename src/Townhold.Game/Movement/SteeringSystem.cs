@@ -47,9 +47,13 @@ public sealed class SteeringSystem : Component
 
     protected override void Update() => Steer(Time.deltaTime);
 
+    /// <summary>Counts the steering steps, so that what caches the units' places knows when they moved.</summary>
+    public static int steps { get; private set; }
+
     /// <summary>One steering step over every registered unit, moving them by <paramref name="deltaTime"/> seconds.</summary>
     internal void Steer(float deltaTime)
     {
+        steps++;
         int n = units.Count;
         Rent(n);
         try
@@ -165,5 +169,9 @@ public sealed class SteeringSystem : Component
     }
 
     [ResetOnProgramStart]
-    internal static void ResetStatics() => units = [];
+    internal static void ResetStatics()
+    {
+        units = [];
+        steps = 0;
+    }
 }
