@@ -4,6 +4,7 @@ using Townhold.Engine.UI;
 using Townhold.Game.Battle;
 using Townhold.Game.Content;
 using Townhold.Game.Services;
+using Townhold.Tests.Battle;
 
 namespace Townhold.Tests.Sound;
 
@@ -101,7 +102,7 @@ public sealed class BattleSoundTests
         using (var h = Level1())
         {
             Townhold.Engine.Services.PreferenceStore.Current = store;
-            h.ClickButton("Play");
+            h.ChooseCardsAndPlay();
             h.ClickButton(Switch(h, "Pause Button"));
             h.Step();
             h.ClickButton(Switch(h, "Music Switch"));

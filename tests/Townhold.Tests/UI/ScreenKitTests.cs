@@ -35,8 +35,16 @@ public sealed class ScreenKitTests
         UiLayout.RunLayout();
 
         var scale = height / 1080f;
-        var panel = RectOf(h, "Pause Panel");
-        var rows = new[] { h.FindText("Pause")!.rectTransform.layoutRect, Placed(h, "Resume Button"), Placed(h, "Retry Button"), Placed(h, "Menu Button") };
+        var panelRect = h.Find("Pause Panel")!.GetComponent<RectTransform>()!;
+        var panel = panelRect.layoutRect;
+        // Every row the column lays out, whatever the panel holds; the title and buttons among them in order.
+        var rows = panelRect.transform.children
+            .Select(c => c.entity)
+            .Where(e => e.activeSelf && e.GetComponent<LayoutElement>() is not { ignoreLayout: true })
+            .Select(e => e.GetComponent<RectTransform>()!.layoutRect)
+            .ToArray();
+        var named = new[] { h.FindText("Pause")!.rectTransform.layoutRect, Placed(h, "Resume Button"), Placed(h, "Retry Button"), Placed(h, "Menu Button") };
+        Assert.Equal(named, rows.Take(4));
         for (int i = 0; i < rows.Length; i++)
         {
             var r = rows[i];
