@@ -33,7 +33,7 @@ public sealed class DragWindowTest
             "--frames", "1000000", "--screenshot", shot], stderr);
         try
         {
-            var window = XDo(20, "search", "--sync", "--name", "^Townhold$").Split('\n')[0];
+            var window = GameWindow();
             var analytics = Path.Combine(dir.FullName, "analytics.jsonl");
             var deadline = DateTime.UtcNow.AddSeconds(60);
             while (!Started(analytics) && DateTime.UtcNow < deadline && !game.HasExited)
@@ -94,6 +94,31 @@ public sealed class DragWindowTest
 
         // The engine's screen has its origin at the bottom left, the window's at the top left.
         static (int, int) Window(Vec2 p) => ((int)MathF.Round(p.x), (int)MathF.Round(Height - p.y));
+    }
+
+    // The game first tries the display in a short-lived copy of itself, whose window goes again: wait for one that stays.
+    private static string GameWindow()
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (DateTime.UtcNow < deadline)
+        {
+            var found = XDo(30, "search", "--sync", "--name", "^Townhold$").Split('\n')[^1];
+            Thread.Sleep(1500);
+            if (TryXDo("getwindowgeometry", found))
+                return found;
+        }
+        throw new TimeoutException("no game window stayed open");
+    }
+
+    private static bool TryXDo(params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args)
+            start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        process.StandardOutput.ReadToEnd();
+        process.StandardError.ReadToEnd();
+        return process.WaitForExit(10_000) && process.ExitCode == 0;
     }
 
     private static void Click(string window, (int x, int y) at)

@@ -25,7 +25,7 @@ public sealed class QuickClickWindowTest
         try
         {
             var analytics = Path.Combine(dir.FullName, "analytics.jsonl");
-            var window = XDo(20, "search", "--sync", "--name", "^Townhold$").Split('\n')[0];
+            var window = GameWindow();
             var deadline = DateTime.UtcNow.AddSeconds(60);
             var clicks = 0;
             // A press and its release sent back to back, which reach the game between two of its frames.
@@ -50,6 +50,31 @@ public sealed class QuickClickWindowTest
             game.Dispose();
             dir.Delete(recursive: true);
         }
+    }
+
+    // The game first tries the display in a short-lived copy of itself, whose window goes again: wait for one that stays.
+    private static string GameWindow()
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (DateTime.UtcNow < deadline)
+        {
+            var found = XDo(30, "search", "--sync", "--name", "^Townhold$").Split('\n')[^1];
+            Thread.Sleep(1500);
+            if (TryXDo("getwindowgeometry", found))
+                return found;
+        }
+        throw new TimeoutException("no game window stayed open");
+    }
+
+    private static bool TryXDo(params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args)
+            start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        process.StandardOutput.ReadToEnd();
+        process.StandardError.ReadToEnd();
+        return process.WaitForExit(10_000) && process.ExitCode == 0;
     }
 
     private static bool Started(string analytics)
