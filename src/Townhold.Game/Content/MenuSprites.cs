@@ -22,7 +22,7 @@ internal static class MenuSprites
     {
         p.Circle(0.5f, 0.5f, 0.47f, Hex(0x2F4A1E));
         p.Circle(0.5f, 0.5f, 0.40f, Hex(0x6E9A3A));
-        p.Polygon(Hex(0xFFD46A), Star(0.5f, 0.52f, 0.30f, 0.13f));
+        Star(p, 0.5f, 0.51f, 0.31f, 0.13f, Hex(0xFFD46A));
     });
 
     /// <summary>The next level to play: crossed blades on a red disc.</summary>
@@ -30,8 +30,11 @@ internal static class MenuSprites
     {
         p.Circle(0.5f, 0.5f, 0.47f, Hex(0x4A1E16));
         p.Circle(0.5f, 0.5f, 0.40f, Hex(0xC0513A));
-        p.Capsule(0.30f, 0.30f, 0.70f, 0.70f, 0.05f, Hex(0xFFF2DC));
-        p.Capsule(0.30f, 0.70f, 0.70f, 0.30f, 0.05f, Hex(0xFFF2DC));
+        p.Capsule(0.30f, 0.30f, 0.72f, 0.72f, 0.04f, Hex(0xFFF2DC));
+        p.Capsule(0.28f, 0.72f, 0.70f, 0.30f, 0.04f, Hex(0xFFF2DC));
+        // Cross-guards near the hilts, so the two blades read as swords.
+        p.Capsule(0.30f, 0.44f, 0.44f, 0.30f, 0.035f, Hex(0xFFD46A));
+        p.Capsule(0.56f, 0.30f, 0.70f, 0.44f, 0.035f, Hex(0xFFD46A));
     });
 
     /// <summary>The aim around the next level: a ring.</summary>
@@ -96,16 +99,21 @@ internal static class MenuSprites
         return p.ToSprite($"Campaign Map {page + 1}");
     }
 
-    private static Vec2[] Star(float cx, float cy, float outer, float inner)
+    /// <summary>A five-pointed star: the painter fills convex shapes only, so a pentagon and a triangle per point.</summary>
+    private static void Star(IconPainter p, float cx, float cy, float outer, float inner, Rgba colour)
     {
-        var corners = new Vec2[10];
-        for (int i = 0; i < 10; i++)
+        Vec2 At(int i, float r)
         {
             float angle = (MathF.PI / 2f) + (i * MathF.PI / 5f);
-            float r = i % 2 == 0 ? outer : inner;
-            corners[i] = new Vec2(cx + (r * MathF.Cos(angle)), cy + (r * MathF.Sin(angle)));
+            return new Vec2(cx + (r * MathF.Cos(angle)), cy + (r * MathF.Sin(angle)));
         }
-        return corners;
+
+        var middle = new Vec2[5];
+        for (int i = 0; i < 5; i++)
+            middle[i] = At((2 * i) + 1, inner);
+        p.Polygon(colour, middle);
+        for (int i = 0; i < 5; i++)
+            p.Polygon(colour, At((2 * i) - 1, inner), At(2 * i, outer), At((2 * i) + 1, inner));
     }
 
     private static float Frac(float v) => 0.08f + (0.84f * (v - MathF.Floor(v)));

@@ -14,7 +14,7 @@ namespace Townhold.Game.Content;
 /// </summary>
 internal static class SkillTreesScreen
 {
-    private static readonly Vec2 Tile = new(150f, 150f);
+    private static readonly Vec2 Tile = new(158f, 150f);
     private const float ColumnWidth = 330f;
     private static readonly Rgba Line = new(0.85f, 0.66f, 0.36f, 0.9f);
 
@@ -84,9 +84,9 @@ internal static class SkillTreesScreen
         // A locked skill shows its own colour, not the button's faded one.
         button.disabledColor = Rgba.white;
 
-        var name = Label(button.transform, "Name", LocalizationSource.Get(definition.textKey), 28f, new Rgba(0.18f, 0.11f, 0.06f));
+        var name = Label(button.transform, "Name", LocalizationSource.Get(definition.textKey), 24f, new Rgba(0.18f, 0.11f, 0.06f));
         name.bold = true;
-        name.rectTransform.Span(Vec2.zero, Vec2.one, new Vec2(10f, 10f), new Vec2(-10f, -10f));
+        name.rectTransform.Span(Vec2.zero, Vec2.one, new Vec2(6f, 10f), new Vec2(-6f, -10f));
 
         var price = Plate(button.transform, "Price", ButtonRim, new Vec2(1f, 1f), new Vec2(14f, 14f), new Vec2(52f, 52f), UiSprites.circle);
         var priceText = Label(price.transform, "Price Text", definition.price.ToString(CultureInfo.InvariantCulture), 30f, Gold);

@@ -89,6 +89,8 @@ public sealed class LevelController : Component
                 selectedLevelAim.transform.SetParent(marker.transform, worldPositionStays: false);
                 selectedLevelAim.anchorMin = selectedLevelAim.anchorMax = new Vec2(0.5f, 0.5f);
                 selectedLevelAim.anchoredPosition = Vec2.zero;
+                // Behind the marker's button, so that the ring frames the level's number rather than covering it.
+                selectedLevelAim.transform.SetAsFirstSibling();
                 selectedLevelAim.entity.SetActive(true);
             }
             marker.SetLevelIcon(failedIcon);
