@@ -27,7 +27,7 @@ public static class HeroProjectiles
         arrow.hitEffect = HeroEffects.Blast;
         arrow.isDirect = false;
         arrow.flightSpeed = 0.9f;
-        arrow.flightAltitude = 12f;
+        arrow.flightAltitude = 8f;
         arrow.step = 0.05f;
         return arrow;
     });

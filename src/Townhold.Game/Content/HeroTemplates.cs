@@ -17,6 +17,8 @@ public static class HeroTemplates
     /// <summary>Seconds into the attack animation at which the arrow, shell or bolt leaves.</summary>
     public const float Release = 0.2f;
 
+    private const float FigureScale = 1.35f;
+
     private static readonly Dictionary<HeroKind, AnimationClip> attacks = new();
     private static AnimationClip? idle;
     private static Material? material;
@@ -43,7 +45,7 @@ public static class HeroTemplates
         var root = new Entity(d.data.heroName, parent);
         root.transform.localPosition = localPosition;
         var launch = new Entity("Launch", root.transform).transform;
-        launch.localPosition = d.kind == HeroKind.Mortar ? HeroModels.MortarMuzzle : new Vec3(0f, 0.75f, 0.35f);
+        launch.localPosition = (d.kind == HeroKind.Mortar ? HeroModels.MortarMuzzle : new Vec3(0f, 0.75f, 0.35f)) * FigureScale;
 
         var animator = root.AddComponent<Animator>();
         animator.AddState(IdleState, Idle);
@@ -109,7 +111,7 @@ public static class HeroTemplates
         root.AddComponent<MortarImprovements>().weapon = weapon;
         var mortar = root.AddComponent<Mortar>();
         mortar.weapon = weapon;
-        mortar.shotEffect = HeroEffects.AddMuzzleFlash(root.transform, HeroModels.MortarMuzzle);
+        mortar.shotEffect = HeroEffects.AddMuzzleFlash(root.transform, HeroModels.MortarMuzzle * FigureScale);
         return mortar;
     }
 
@@ -140,6 +142,8 @@ public static class HeroTemplates
     private static void AddFigure(Entity root, HeroKind kind)
     {
         var model = new Entity("Model", root.transform);
+        // A little larger than life, so the figures read on their towers from the battle camera.
+        model.transform.localScale = new Vec3(FigureScale, FigureScale, FigureScale);
         if (kind == HeroKind.Mortar)
         {
             AddPart(model.transform, "Base", Vec3.zero, HeroModels.Part(kind, "Base"));

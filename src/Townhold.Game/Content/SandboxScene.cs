@@ -27,6 +27,7 @@ public static class SandboxScene
         AddTrees();
         AddFountain(new Vec3(50f, 0f, 50f));
         AddOrb(new Vec3(55f, 0f, 47f));
+        HeroArena.Build();
         AddInterface(house, roofs);
     }
 
