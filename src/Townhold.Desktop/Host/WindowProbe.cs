@@ -23,7 +23,8 @@ internal static class WindowProbe
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.SetConfigFlags(GameHost.WindowFlags | ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, GameHost.Title);
+        // A title of its own, so nothing that looks for the game's window finds this one.
+        Raylib.InitWindow(64, 64, GameHost.Title + " window probe");
         if (!Raylib.IsWindowReady())
             return 1;
         Raylib.CloseWindow();
