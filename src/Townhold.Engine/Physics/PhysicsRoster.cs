@@ -25,6 +25,10 @@ internal sealed class PhysicsRoster<T> where T : class, IRosterMember
     {
         if (item.rosterSlot >= 0)
             return;
+        // Holes are squeezed out before the list would grow, so members that come and go (pooled
+        // projectiles) never make it reallocate once it has room for the most members there have been.
+        if (holes > 0 && items.Count == items.Capacity)
+            Compact();
         item.rosterSlot = items.Count;
         items.Add(item);
     }
