@@ -11,7 +11,7 @@ namespace Townhold.Game.Content;
 /// </summary>
 public static class DragPanelBuilder
 {
-    public static readonly Vec2 ItemSize = new(240f, 250f);
+    public static readonly Vec2 ItemSize = new(270f, 250f);
 
     private const float Spacing = 14f;
     private const float Padding = 12f;

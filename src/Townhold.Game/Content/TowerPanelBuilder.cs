@@ -11,10 +11,10 @@ namespace Townhold.Game.Content;
 /// </summary>
 public static class TowerPanelBuilder
 {
-    public static readonly Vec2 PanelSize = new(620f, 840f);
+    public static readonly Vec2 PanelSize = new(620f, 660f);
 
     /// <summary>Height of one hero row.</summary>
-    public const float RowHeight = 104f;
+    public const float RowHeight = 124f;
 
     private static readonly Rgba Frame = new(0.62f, 0.42f, 0.20f, 0.95f);
     private static readonly Rgba Fill = new(0.22f, 0.14f, 0.09f, 0.94f);
@@ -33,7 +33,8 @@ public static class TowerPanelBuilder
     public static TowerPanelUI Build(Transform parent, BuildManager manager)
     {
         var frame = UiFactory.CreateImage("Tower Panel", parent, Frame);
-        frame.rectTransform.Anchor(new Vec2(1f, 0.5f), new Vec2(-24f, 20f), PanelSize);
+        // Below the HUD's round buttons and clear of the drag panel along the bottom.
+        frame.rectTransform.Anchor(new Vec2(1f, 1f), new Vec2(-24f, -150f), PanelSize);
         var fill = UiFactory.CreateImage("Fill", frame.transform, Fill);
         fill.raycastTarget = false;
         fill.rectTransform.Span(Vec2.zero, Vec2.one, new Vec2(4f, 4f), new Vec2(-4f, -4f));
@@ -65,7 +66,7 @@ public static class TowerPanelBuilder
         bar.slider = slider;
 
         var heroesRect = UiFactory.CreateRect("Heroes", t);
-        heroesRect.Anchor(new Vec2(0.5f, 1f), new Vec2(0f, -190f), new Vec2(PanelSize.x - 40f, RowHeight * 3f));
+        heroesRect.Anchor(new Vec2(0.5f, 1f), new Vec2(0f, -178f), new Vec2(PanelSize.x - 40f, RowHeight * 2f));
         var heroes = heroesRect.entity.AddComponent<HeroesPanel>();
         heroes.rowHeight = RowHeight;
         heroes.itemTemplate = row ??= new Template<HeroItem>("Hero Row", () => BuildRow(PanelSize.x - 40f));
@@ -73,21 +74,21 @@ public static class TowerPanelBuilder
         // Two columns along the bottom: what the upgrade costs and what removing gives back.
         float column = (PanelSize.x - 72f) / 2f;
         var upgradeCost = DragPanelBuilder.AddCostPanel(t, "Upgrade Cost", 28f, column);
-        upgradeCost.GetComponent<RectTransform>()!.Anchor(new Vec2(0f, 0f), new Vec2(24f, 196f), new Vec2(column, 46f));
+        upgradeCost.GetComponent<RectTransform>()!.Anchor(new Vec2(0f, 0f), new Vec2(24f, 152f), new Vec2(column, 42f));
         var deleteCost = DragPanelBuilder.AddCostPanel(t, "Refund", 28f, column);
-        deleteCost.GetComponent<RectTransform>()!.Anchor(new Vec2(1f, 0f), new Vec2(-24f, 196f), new Vec2(column, 46f));
+        deleteCost.GetComponent<RectTransform>()!.Anchor(new Vec2(1f, 0f), new Vec2(-24f, 152f), new Vec2(column, 42f));
         var upgradeWord = Label(t, "Upgrade Label", BattleTexts.Get("UI.UpgradeCost"), 28f, Muted);
-        upgradeWord.rectTransform.Anchor(new Vec2(0f, 0f), new Vec2(24f, 246f), new Vec2(column, 40f));
+        upgradeWord.rectTransform.Anchor(new Vec2(0f, 0f), new Vec2(24f, 196f), new Vec2(column, 34f));
         var refundWord = Label(t, "Refund Label", BattleTexts.Get("UI.RemoveRefund"), 28f, Muted);
-        refundWord.rectTransform.Anchor(new Vec2(1f, 0f), new Vec2(-24f, 246f), new Vec2(column, 40f));
+        refundWord.rectTransform.Anchor(new Vec2(1f, 0f), new Vec2(-24f, 196f), new Vec2(column, 34f));
 
         var upgrade = TextButton(t, "Upgrade Button", BattleTexts.Get("UI.Upgrade"), MainButton);
-        upgrade.rectTransform.Anchor(new Vec2(0f, 0f), new Vec2(24f, 92f), new Vec2(column, 96f));
+        upgrade.rectTransform.Anchor(new Vec2(0f, 0f), new Vec2(24f, 64f), new Vec2(column, 80f));
         var remove = TextButton(t, "Remove Button", BattleTexts.Get("UI.Remove"), OtherButton);
-        remove.rectTransform.Anchor(new Vec2(1f, 0f), new Vec2(-24f, 92f), new Vec2(column, 96f));
+        remove.rectTransform.Anchor(new Vec2(1f, 0f), new Vec2(-24f, 64f), new Vec2(column, 80f));
         var note = Label(t, "Upgrade Note", "", 26f, Warning);
         note.wrapping = true;
-        note.rectTransform.Anchor(new Vec2(0f, 0f), new Vec2(24f, 20f), new Vec2(PanelSize.x - 48f, 64f));
+        note.rectTransform.Anchor(new Vec2(0f, 0f), new Vec2(24f, 12f), new Vec2(PanelSize.x - 48f, 48f));
 
         var panel = frame.entity.AddComponent<TowerPanelUI>();
         panel.strengthText = strength;
@@ -118,18 +119,19 @@ public static class TowerPanelBuilder
         var icon = UiFactory.CreateImage("Portrait", t, Rgba.white);
         icon.raycastTarget = false;
         icon.rectTransform.Anchor(new Vec2(0f, 0.5f), new Vec2(8f, 0f), new Vec2(80f, 80f));
-        var name = Label(t, "Name", "", 30f, Gold, TextAnchor.MiddleLeft);
+        var name = Label(t, "Name", "", 24f, Gold, TextAnchor.MiddleLeft);
         name.bold = true;
-        name.rectTransform.Anchor(new Vec2(0f, 1f), new Vec2(100f, -6f), new Vec2(220f, 40f));
-        var count = Label(t, "Count", "", 30f, Cream, TextAnchor.MiddleLeft);
+        name.rectTransform.Anchor(new Vec2(0f, 1f), new Vec2(100f, -8f), new Vec2(180f, 34f));
+        var count = Label(t, "Count", "", 24f, Cream, TextAnchor.MiddleLeft);
         count.bold = true;
-        count.rectTransform.Anchor(new Vec2(0f, 1f), new Vec2(320f, -6f), new Vec2(70f, 40f));
-        var description = Label(t, "Description", "", 22f, Muted, TextAnchor.MiddleLeft);
-        description.rectTransform.Anchor(new Vec2(0f, 0f), new Vec2(100f, 6f), new Vec2(width - 110f, 40f));
+        count.rectTransform.Anchor(new Vec2(0f, 1f), new Vec2(284f, -8f), new Vec2(44f, 34f));
+        var description = Label(t, "Description", "", 20f, Muted, TextAnchor.UpperLeft);
+        description.wrapping = true;
+        description.rectTransform.Anchor(new Vec2(0f, 0f), new Vec2(100f, 6f), new Vec2(width - 110f, 54f));
 
-        var damage = Stat(t, "Damage", BattleTexts.Get("UI.Damage"), width - 300f);
-        var speed = Stat(t, "Speed", BattleTexts.Get("UI.PerSecond"), width - 200f);
-        var range = Stat(t, "Range", BattleTexts.Get("UI.Range"), width - 100f);
+        var damage = Stat(t, "Damage", BattleTexts.Get("UI.Damage"), width - 252f);
+        var speed = Stat(t, "Speed", BattleTexts.Get("UI.PerSecond"), width - 168f);
+        var range = Stat(t, "Range", BattleTexts.Get("UI.Range"), width - 84f);
 
         var item = back.entity.AddComponent<HeroItem>();
         (item.iconImage, item.nameText, item.descriptionText, item.countText) = (icon, name, description, count);
@@ -141,10 +143,10 @@ public static class TowerPanelBuilder
     private static Text Stat(Transform row, string name, string caption, float x)
     {
         var word = Label(row, name + " Caption", caption, 18f, Muted);
-        word.rectTransform.Anchor(new Vec2(0f, 1f), new Vec2(x, -4f), new Vec2(96f, 22f));
+        word.rectTransform.Anchor(new Vec2(0f, 1f), new Vec2(x, -4f), new Vec2(80f, 22f));
         var value = Label(row, name + " Text", "", 28f, Cream);
         value.bold = true;
-        value.rectTransform.Anchor(new Vec2(0f, 1f), new Vec2(x, -26f), new Vec2(96f, 30f));
+        value.rectTransform.Anchor(new Vec2(0f, 1f), new Vec2(x, -26f), new Vec2(80f, 30f));
         return value;
     }
 
@@ -152,7 +154,7 @@ public static class TowerPanelBuilder
     {
         var button = UiFactory.CreateButton(name, parent, label, colour);
         var text = button.GetComponentInChildren<Text>()!;
-        (text.fontSize, text.bold, text.color) = (40f, true, Cream);
+        (text.fontSize, text.bold, text.color) = (38f, true, Cream);
         return button;
     }
 
