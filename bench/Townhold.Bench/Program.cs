@@ -36,6 +36,12 @@ internal static class Program
             Battle.SpawnBench.Run(args.Length > 1 ? args[1..].Select(int.Parse).ToArray() : [500, 1000, 2000, 5000]);
             return;
         }
+        // --list-read: how reading a saved list grows with its length, at 10,000, 100,000 and 1,000,000 records.
+        if (args is ["--list-read", ..])
+        {
+            SavedListReadBench.ReportGrowth();
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

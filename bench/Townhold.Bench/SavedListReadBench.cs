@@ -52,6 +52,46 @@ public class SavedListReadBench
         return saved.data.Count;
     }
 
+    /// <summary>
+    /// The growth figures by themselves (<c>--list-read</c>): at each size the two readers take turns, and the
+    /// fastest of each one's turns counts, which a loaded machine disturbs least.
+    /// </summary>
+    public static void ReportGrowth()
+    {
+        var clock = TimeProvider.System;
+        double? lastRecord = null, lastReference = null;
+        Console.WriteLine("records    reference ms  record ms  record/reference  record growth  reference growth");
+        foreach (int size in new[] { 10_000, 100_000, 1_000_000 })
+        {
+            var bench = new SavedListReadBench { records = size };
+            bench.Setup();
+            // Long enough for the runtime to have compiled both readers at their best before any turn counts.
+            long warm = clock.GetTimestamp();
+            for (int calls = 0; calls < 5 || clock.GetElapsedTime(warm).TotalSeconds < 1.5; calls++)
+            {
+                bench.Reference();
+                bench.Record();
+            }
+            double reference = double.MaxValue, record = double.MaxValue;
+            int turns = size >= 1_000_000 ? 7 : 15;
+            for (int turn = 0; turn < turns; turn++)
+            {
+                GC.Collect();
+                long start = clock.GetTimestamp();
+                bench.Reference();
+                reference = Math.Min(reference, clock.GetElapsedTime(start).TotalMilliseconds);
+                GC.Collect();
+                start = clock.GetTimestamp();
+                bench.Record();
+                record = Math.Min(record, clock.GetElapsedTime(start).TotalMilliseconds);
+            }
+            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"{size,9}  {reference,12:F2}  {record,9:F2}  {record / reference,16:F2}  {(lastRecord is { } r ? "x" + (record / r).ToString("F1", System.Globalization.CultureInfo.InvariantCulture) : "-"),13}  {(lastReference is { } f ? "x" + (reference / f).ToString("F1", System.Globalization.CultureInfo.InvariantCulture) : "-"),16}"));
+            lastRecord = record;
+            lastReference = reference;
+        }
+    }
+
     public sealed class StoredLevels
     {
         public List<LevelPassingData> data = new();
