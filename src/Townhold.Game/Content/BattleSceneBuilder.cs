@@ -1,5 +1,6 @@
 using Townhold.Engine;
 using Townhold.Engine.Rendering;
+using Townhold.Engine.UI;
 using Townhold.Game.Battle;
 using Townhold.Game.Construction;
 using Townhold.Game.Enemies;
@@ -79,7 +80,9 @@ public static class BattleSceneBuilder
         var ui = BattlePieces.AddCanvases().safeArea.entity.AddComponent<UIController>();
         BattleScreens.Build(ui, gameManager, factory, timer, level);
         ui.towerPanelUI = TowerPanelBuilder.Build(ui.gameScreen.transform, buildManager);
-        CardsBuilder.Build(ui.initialScreen, ui.victoryScreen, ui.gameScreen.GetComponentsInChildren<DragAndDropTower>(includeInactive: true));
+        var dragItems = ui.gameScreen.GetComponentsInChildren<DragAndDropTower>(includeInactive: true);
+        CardsBuilder.Build(ui.initialScreen, ui.victoryScreen, dragItems);
+        TooltipBuilder.Build(ui.transform.parent!.entity.GetComponent<Canvas>()!, dragItems, ui.towerPanelUI);
 
         gameManager.isSurvival = level.generatesDays;
         gameManager.passIndex = level.passIndex;

@@ -73,6 +73,9 @@ public static class EnglishTexts
         ["UpgradeCost"] = "Upgrade",
         ["RemoveRefund"] = "Refund",
         ["BuildHint"] = "Drag onto the map to build",
+        ["Coins"] = "Coins",
+        ["Wood"] = "Wood",
+        ["Stone"] = "Stone",
     };
 
     /// <summary>The skill trees' texts: the screen title, each tree's hero and each skill's name and description.</summary>

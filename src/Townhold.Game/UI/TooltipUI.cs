@@ -1,0 +1,54 @@
+using Townhold.Engine;
+using Townhold.Engine.UI;
+
+namespace Townhold.Game.UI;
+
+/// <summary>
+/// A small label that follows the mouse while it rests on a piece of the interface that describes itself: a
+/// drag item's name and price, or why a button cannot be pressed. Desktops only: touches have no hover.
+/// </summary>
+public sealed class TooltipUI : Component
+{
+    /// <summary>Canvas units between the pointer and the label's corner.</summary>
+    public const float PointerGap = 24f;
+
+    public RectTransform panel = null!;
+
+    public Text label = null!;
+
+    public Canvas canvas = null!;
+
+    protected override void Update()
+    {
+        string? words = null;
+        if (Mouse.present && Input.touchCount == 0 && EventSystem.Raycast(Mouse.position).entity is { } over)
+            words = SourceAbove(over)?.describe?.Invoke();
+        bool show = !string.IsNullOrEmpty(words);
+        if (panel.entity.activeSelf != show)
+            panel.entity.SetActive(show);
+        if (!show)
+            return;
+        label.text = words;
+        var scale = canvas.Exists() && canvas.scaleFactor > 0f ? canvas.scaleFactor : 1f;
+        var size = panel.sizeDelta * scale;
+        // Beside the pointer, turned back inside where the screen ends.
+        var x = Mouse.position.x + (PointerGap * scale);
+        var y = Mouse.position.y + (PointerGap * scale);
+        if (x + size.x > Screen.width)
+            x = Mouse.position.x - (PointerGap * scale) - size.x;
+        if (y + size.y > Screen.height)
+            y = Mouse.position.y - (PointerGap * scale) - size.y;
+        panel.anchoredPosition = new Vec2(MathF.Max(0f, x), MathF.Max(0f, y)) / scale;
+    }
+
+    private static TooltipSource? SourceAbove(Entity start)
+    {
+        for (var t = start.transform; t is not null; t = t.parent)
+        {
+            var source = t.entity.GetComponent<TooltipSource>();
+            if (source is not null && source.isActiveAndEnabled)
+                return source;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,48 @@
+using Townhold.Engine;
+using Townhold.Engine.UI;
+using Townhold.Game.Battle;
+using Townhold.Game.Construction;
+using Townhold.Game.Content;
+using Townhold.Game.UI;
+using Townhold.Tests.Battle;
+
+namespace Townhold.Tests.UI;
+
+/// <summary>The hover label, played with the mouse resting on pieces of the battle's interface.</summary>
+[Collection("Engine")]
+public sealed class TooltipTests
+{
+    [Fact]
+    public void Resting_on_a_drag_item_names_it_with_its_price_and_a_disabled_button_says_why()
+    {
+        using var h = EngineHarness.Create(BuildList.Scenes());
+        h.LoadScene(LevelCatalog.Level1.sceneName);
+        h.Step();
+        h.ChooseCardsAndPlay();
+        h.StepSeconds(1.5f);
+        var tooltip = h.FindObjectOfType<TooltipUI>()!;
+        var item = h.FindObjectsOfType<DragAndDropTower>().Single(i => ReferenceEquals(i.tower.definition, ConstructionCatalog.Mine[0]));
+
+        h.HoverAt(h.ScreenCentreOf(item.image.rectTransform));
+        h.Step();
+        Assert.True(h.IsVisible(tooltip.label));
+        Assert.StartsWith("Mine\nCoins 80 · Wood 60 · Stone 0", tooltip.label.text, StringComparison.Ordinal);
+
+        // Off the interface, over the map: nothing.
+        h.HoverAt(new Vec2(300f, 700f));
+        h.Step();
+        Assert.False(tooltip.panel.entity.activeSelf);
+
+        var hall = h.FindObjectsOfType<Tower>().Single(t => t.entity.name == ConstructionCatalog.TownHall[0].name);
+        EconomicalResources.SetResources(new GameResources(1f, 1f, 1f));
+        h.Tap(Construction.ConstructionKit.ScreenPointOf(hall.GetPosition() + new Vec3(0f, 1f, 0f)));
+        h.Step();
+        var panel = h.FindObjectOfType<TowerPanelUI>()!;
+        h.HoverAt(h.ScreenCentreOf(panel.upgradeButton.rectTransform));
+        h.Step();
+        Assert.StartsWith(BattleTexts.Get("UI.NotEnoughResources"), tooltip.label.text, StringComparison.Ordinal);
+        h.HoverAt(h.ScreenCentreOf(panel.deleteButton.rectTransform));
+        h.Step();
+        Assert.Equal(BattleTexts.Get("UI.NotRemovable"), tooltip.label.text);
+    }
+}
