@@ -41,37 +41,54 @@ internal static class HeroSearchBench
             hero.enabled = false;
         Console.WriteLine($"{heroes.Length} heroes on {towers} towers, {enemies} enemies, {Physics.colliderCount} colliders; {frames} frames each.");
 
-        var literal = Measure(heroes, grid: false, everyone: true, frames, out var literalTargets, out var literalBytes);
-        var grid = Measure(heroes, grid: true, everyone: true, frames, out var gridTargets, out var gridBytes);
-        bool same = literalTargets.SequenceEqual(gridTargets);
-        Console.WriteLine($"every hero looks : literal {literal * 1000:F1} µs/frame, grid {grid * 1000:F1} µs/frame, {literal / grid:F1}x faster; same targets: {same}; bytes/frame literal {literalBytes:F0}, grid {gridBytes:F0}");
-
-        var literalSome = Measure(heroes, grid: false, everyone: false, frames * 10, out var a, out _);
-        var gridSome = Measure(heroes, grid: true, everyone: false, frames * 10, out var b, out var someBytes);
-        Console.WriteLine($"1/60 of them look: literal {literalSome * 1000:F1} µs/frame, grid {gridSome * 1000:F1} µs/frame, {literalSome / gridSome:F1}x faster; same targets: {a.SequenceEqual(b)}; bytes/frame grid {someBytes:F0}");
-        Console.WriteLine($"targets found in the all-look frame: {gridTargets.Count(t => t is not null)} of {heroes.Length}");
+        foreach (var everyone in new[] { true, false })
+        {
+            var (literal, grid, same, literalBytes, gridBytes) = MeasurePair(heroes, everyone, everyone ? frames : frames * 10);
+            Console.WriteLine($"{(everyone ? "every hero looks " : "1/60 of them look")}: literal {literal * 1000:F1} µs/frame, grid {grid * 1000:F1} µs/frame, {literal / grid:F1}x faster; same targets: {same}; bytes/frame literal {literalBytes:F0}, grid {gridBytes:F0}");
+        }
     }
 
-    private static double Measure(Hero[] heroes, bool grid, bool everyone, int frames, out Enemy?[] targets, out double bytesPerFrame)
+    // The two forms frame by frame in turn, so that both meet the same load of a shared machine; each pair
+    // starts from the same random state and must choose the same targets.
+    private static (double literal, double grid, bool same, double literalBytes, double gridBytes) MeasurePair(Hero[] heroes, bool everyone, int frames)
     {
-        EnemySight.useGrid = grid;
-        targets = new Enemy?[heroes.Length];
-        // Warm up until the code is fully compiled, then measure from the same random state.
+        var literalTargets = new Enemy?[heroes.Length];
+        var gridTargets = new Enemy?[heroes.Length];
         for (int f = 0; f < 60; f++)
-            Frame(heroes, everyone, f, targets);
-        GameRandom.Seed(17);
-        var times = new double[frames];
-        long bytes = GC.GetTotalAllocatedBytes(precise: true);
+        {
+            EnemySight.useGrid = false;
+            GameRandom.Seed(1000 + f);
+            Frame(heroes, everyone, f, literalTargets);
+            EnemySight.useGrid = true;
+            GameRandom.Seed(1000 + f);
+            Frame(heroes, everyone, f, gridTargets);
+        }
+        var literalTimes = new double[frames];
+        var gridTimes = new double[frames];
+        long literalBytes = 0, gridBytes = 0;
+        bool same = true;
         for (int f = 0; f < frames; f++)
         {
+            EnemySight.useGrid = false;
+            GameRandom.Seed(17 + f);
+            long bytes = GC.GetTotalAllocatedBytes(precise: true);
             var start = Stopwatch.GetTimestamp();
-            Frame(heroes, everyone, f, targets);
-            times[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            Frame(heroes, everyone, f, literalTargets);
+            literalTimes[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            literalBytes += GC.GetTotalAllocatedBytes(precise: true) - bytes;
+
+            EnemySight.useGrid = true;
+            GameRandom.Seed(17 + f);
+            bytes = GC.GetTotalAllocatedBytes(precise: true);
+            start = Stopwatch.GetTimestamp();
+            Frame(heroes, everyone, f, gridTargets);
+            gridTimes[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            gridBytes += GC.GetTotalAllocatedBytes(precise: true) - bytes;
+            same &= literalTargets.AsSpan().SequenceEqual(gridTargets);
         }
-        bytesPerFrame = (GC.GetTotalAllocatedBytes(precise: true) - bytes) / (double)frames;
-        EnemySight.useGrid = true;
-        Array.Sort(times);
-        return times[frames / 2];
+        Array.Sort(literalTimes);
+        Array.Sort(gridTimes);
+        return (literalTimes[frames / 2], gridTimes[frames / 2], same, literalBytes / (double)frames, gridBytes / (double)frames);
     }
 
     // A frame: the first look of a step makes the grid afresh; every hero that is due looks, the others

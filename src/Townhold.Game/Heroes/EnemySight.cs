@@ -40,6 +40,8 @@ internal static class EnemySight
     private static readonly List<int>[] cells = MakeCells();
     private static readonly List<int> everywhere = new();
     private static Bounds[] boxes = new Bounds[1024];
+    // Upright capsules (every enemy's shape) by their axis: x, z, lowest and highest centre of the end balls, radius.
+    private static bool[] upright = new bool[1024];
     private static int[] seenAt = new int[1024];
     private static int[] picked = new int[256];
     private static int lookStamp;
@@ -97,7 +99,20 @@ internal static class EnemySight
             var box = boxes[index];
             if (Nearest2(box, position) > outside2)
                 continue;
-            if (Farthest2(box, position) <= inside2 * 0.9999f || Physics.TouchesSphere(c, position, radius))
+            bool touches;
+            if (upright[index])
+            {
+                // The capsule's own distance, worked out apart from the engine's and so trusted only away
+                // from the edge; a shape within a hair of it gets the query's own test.
+                float d = CapsuleDistance(box, position);
+                float band = 1e-3f * MathF.Max(1f, radius);
+                touches = d <= radius - band || (d <= radius + band && Physics.TouchesSphere(c, position, radius));
+            }
+            else
+            {
+                touches = Farthest2(box, position) <= inside2 * 0.9999f || Physics.TouchesSphere(c, position, radius);
+            }
+            if (touches)
             {
                 taggedEnemies[count] = indexedEnemies[index];
                 taggedPositions[count] = indexedPositions[index];
@@ -169,6 +184,8 @@ internal static class EnemySight
             indexed.Add(c);
             var b = c.bounds;
             EnsureRoom(ref boxes, index + 1);
+            EnsureRoom(ref upright, index + 1);
+            upright[index] = IsUpright(c, b);
             EnsureRoom(ref indexedEnemies, index + 1);
             EnsureRoom(ref indexedPositions, index + 1);
             boxes[index] = b;
@@ -191,6 +208,25 @@ internal static class EnemySight
             seenAt = new int[Math.Max(indexed.Count, seenAt.Length * 2)];
         Array.Clear(seenAt);
         lookStamp = 0;
+    }
+
+    // A capsule along its entity's y axis, turned only about the vertical, with a round section: its box then
+    // gives its axis and radius exactly.
+    private static bool IsUpright(Collider c, in Bounds box)
+        => c is CapsuleCollider { direction: 1 } && c.transform.up.y >= 1f - 1e-6f
+            && MathF.Abs(box.extents.x - box.extents.z) <= 1e-5f * MathF.Max(1f, box.extents.x);
+
+    private static float CapsuleDistance(in Bounds box, Vec3 p)
+    {
+        var centre = box.center;
+        float r = box.extents.x;
+        float low = box.min.y + r;
+        float high = MathF.Max(low, box.max.y - r);
+        float y = MathF.Min(MathF.Max(p.y, low), high);
+        float dx = p.x - centre.x;
+        float dy = p.y - y;
+        float dz = p.z - centre.z;
+        return MathF.Max(0f, MathF.Sqrt((dx * dx) + (dy * dy) + (dz * dz)) - r);
     }
 
     private static float Nearest2(in Bounds box, Vec3 p)
