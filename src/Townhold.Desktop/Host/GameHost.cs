@@ -3,6 +3,7 @@ using Townhold.Desktop.Audio;
 using Townhold.Desktop.Rendering;
 using Townhold.Desktop.Ui;
 using Townhold.Engine;
+using Townhold.Engine.Audio;
 using Townhold.Engine.Scenes;
 using Townhold.Engine.Services;
 using Townhold.Engine.UI;
@@ -56,6 +57,8 @@ internal static class GameHost
             return 1;
         }
 
+        // The sounds are made on worker threads while the window opens, and are all there before the first frame.
+        var sounds = SoundSynth.BeginMakeAll();
         var scenes = BuildList.Scenes();
         SceneManager.SetBuildList(scenes);
         if (!TryFindScene(options.scene, out var firstScene, out var sceneError))
@@ -75,7 +78,7 @@ internal static class GameHost
 
         try
         {
-            return Loop(options, firstScene, errors);
+            return Loop(options, firstScene, errors, sounds);
         }
         finally
         {
@@ -86,7 +89,7 @@ internal static class GameHost
         }
     }
 
-    private static int Loop(HostOptions options, int firstScene, TextWriter errors)
+    private static int Loop(HostOptions options, int firstScene, TextWriter errors, SoundBatch sounds)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowSize.Smallest.width, WindowSize.Smallest.height);
@@ -105,7 +108,7 @@ internal static class GameHost
 
         UiPainter.Load(errors);
         // Every sound is made before the first frame, so none is synthesised while the game plays.
-        SoundCatalog.MakeAll();
+        sounds.Finish();
         AudioOutput.Start();
         EngineLoop.SetExceptionHandler(reporter.Report);
         Screen.Set(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());

@@ -139,7 +139,14 @@ public static class SoundSynth
     /// Makes every sound not made yet, so nothing is synthesised once play has begun; the sounds are made
     /// side by side on the machine's cores, each on its own buffer. Main thread only.
     /// </summary>
-    public static void MakeAll()
+    public static void MakeAll() => BeginMakeAll().Finish();
+
+    /// <summary>
+    /// Starts making every sound not made yet on worker threads and returns at once, so the sounds are made
+    /// while the host opens its window; <see cref="SoundBatch.Finish"/> waits for them and shares them. Call
+    /// both on the main thread; until then the cache is untouched.
+    /// </summary>
+    public static SoundBatch BeginMakeAll()
     {
         var missing = new List<string>();
         foreach (var name in makers.Keys)
@@ -147,11 +154,17 @@ public static class SoundSynth
             if (!made.ContainsKey(name))
                 missing.Add(name);
         }
+        var makes = missing.ConvertAll(n => makers[n]);
         var clips = new AudioClip[missing.Count];
         var options = new System.Threading.Tasks.ParallelOptions { MaxDegreeOfParallelism = Math.Min(4, Environment.ProcessorCount) };
-        System.Threading.Tasks.Parallel.For(0, missing.Count, options, i => clips[i] = makers[missing[i]]());
-        for (var i = 0; i < clips.Length; i++)
-            made[missing[i]] = clips[i];
+        // Every maker works on buffers of its own, so they may run side by side.
+        var work = System.Threading.Tasks.Task.Run(() => System.Threading.Tasks.Parallel.For(0, makes.Count, options, i => clips[i] = makes[i]()));
+        return new SoundBatch(() =>
+        {
+            work.GetAwaiter().GetResult();
+            for (var i = 0; i < clips.Length; i++)
+                made[missing[i]] = clips[i];
+        });
     }
 
     /// <summary>Makes a fresh copy of a named sound, bypassing the cache.</summary>
