@@ -169,134 +169,134 @@ public static class LevelCatalog
         ]);
 
     /// <summary>Canyon walls close east and west: long days of many waves from north and south.</summary>
-    public static readonly LevelDefinition Level13 = Campaign(13, "Red Canyon", MapLook.Desert, cards: 3, new Price(560f, 380f, 280f),
+    public static readonly LevelDefinition Level13 = Campaign(13, "Red Canyon", MapLook.Desert, cards: 3, new Price(710f, 530f, 340f),
         walls: [Wall(4, 40, 30, 40), Wall(4, 60, 30, 60), Wall(70, 40, 95, 40), Wall(70, 60, 95, 60)],
         days:
         [
-            Day(30f, W(Raider, 20, 0.5f, North), W(Slinger, 10, 0.7f, South)),
-            Day(25f, W(Ironclad, 8, 1.2f, South), W(Raider, 20, 0.5f, North)),
-            Day(25f, W(Slinger, 14, 0.6f, North), W(Ogre, 3, 2.5f, South)),
-            Day(25f, W(Raider, 24, 0.4f, South), W(Ironclad, 10, 1f, North)),
-            Day(25f, W(Slinger, 16, 0.5f, South), W(Ogre, 3, 2f, North), W(Raider, 20, 0.4f, North)),
-            Day(25f, W(Ironclad, 10, 1f, North), W(Ironclad, 10, 1f, South), W(Slinger, 14, 0.5f, North)),
-            Day(25f, W(Ogre, 4, 2f, South), W(Raider, 24, 0.4f, North), W(Slinger, 14, 0.5f, South)),
-            Day(30f, W(Raider, 26, 0.4f, North), W(Raider, 26, 0.4f, South), W(Ironclad, 12, 0.9f, North), W(Ogre, 4, 2f, South)),
+            Day(30f, W(Raider, 12, 0.5f, North), W(Slinger, 6, 0.7f, South)),
+            Day(25f, W(Ironclad, 5, 1.2f, South), W(Raider, 12, 0.5f, North)),
+            Day(25f, W(Slinger, 8, 0.6f, North), W(Ogre, 1, 2.5f, South)),
+            Day(25f, W(Raider, 14, 0.4f, South), W(Ironclad, 6, 1f, North)),
+            Day(25f, W(Slinger, 10, 0.5f, South), W(Ogre, 1, 2f, North), W(Raider, 12, 0.4f, North)),
+            Day(25f, W(Ironclad, 6, 1f, North), W(Ironclad, 6, 1f, South), W(Slinger, 8, 0.5f, North)),
+            Day(25f, W(Ogre, 1, 2f, South), W(Raider, 14, 0.4f, North), W(Slinger, 8, 0.5f, South)),
+            Day(30f, W(Raider, 16, 0.4f, North), W(Raider, 16, 0.4f, South), W(Ironclad, 7, 0.9f, North), W(Ogre, 1, 2f, South)),
         ]);
 
-    /// <summary>An old hedge of thorns rings the town, open at its four corners.</summary>
-    public static readonly LevelDefinition Level14 = Campaign(14, "Thornwall", MapLook.Autumn, cards: 3, new Price(580f, 390f, 290f),
-        walls: [Wall(28, 35, 28, 65), Wall(72, 35, 72, 65), Wall(35, 28, 65, 28), Wall(35, 72, 65, 72)],
+    /// <summary>An old hedge of thorns rings the town, open at its corners.</summary>
+    public static readonly LevelDefinition Level14 = Campaign(14, "Thornwall", MapLook.Autumn, cards: 3, new Price(1080f, 640f, 390f),
+        walls: [Wall(28, 40, 28, 60), Wall(72, 40, 72, 60), Wall(40, 28, 60, 28), Wall(40, 72, 60, 72)],
         days:
         [
-            Day(30f, W(Raider, 22, 0.5f, NorthEast), W(Slinger, 12, 0.6f, SouthWest)),
-            Day(25f, W(Ironclad, 10, 1f, NorthWest), W(Raider, 20, 0.5f, SouthEast)),
-            Day(25f, W(Slinger, 16, 0.5f, NorthEast), W(Ogre, 3, 2f, SouthWest)),
-            Day(25f, W(Raider, 24, 0.4f, NorthWest), W(Ironclad, 10, 1f, SouthEast), W(Slinger, 10, 0.6f, NorthEast)),
-            Day(25f, W(Ogre, 4, 2f, NorthEast), W(Raider, 22, 0.4f, SouthWest), W(Slinger, 14, 0.5f, NorthWest)),
-            Day(25f, W(Ironclad, 12, 0.9f, SouthEast), W(Ironclad, 10, 0.9f, NorthWest), W(Raider, 22, 0.4f, NorthEast)),
-            Day(25f, W(Slinger, 18, 0.5f, SouthWest), W(Ogre, 4, 2f, SouthEast), W(Raider, 24, 0.4f, NorthWest)),
-            Day(30f, W(Raider, 26, 0.4f, NorthEast), W(Raider, 26, 0.4f, SouthWest), W(Ironclad, 12, 0.8f, NorthWest), W(Ogre, 5, 2f, SouthEast)),
+            Day(30f, W(Raider, 9, 0.5f, North), W(Slinger, 5, 0.6f, South)),
+            Day(25f, W(Ironclad, 4, 1f, West), W(Raider, 8, 0.5f, East)),
+            Day(25f, W(Slinger, 6, 0.5f, North), W(Ogre, 1, 2f, South)),
+            Day(25f, W(Raider, 10, 0.4f, West), W(Ironclad, 4, 1f, East), W(Slinger, 4, 0.6f, North)),
+            Day(25f, W(Ogre, 1, 2f, North), W(Raider, 9, 0.4f, South), W(Slinger, 6, 0.5f, West)),
+            Day(25f, W(Ironclad, 5, 0.9f, East), W(Ironclad, 4, 0.9f, West), W(Raider, 9, 0.4f, North)),
+            Day(25f, W(Slinger, 7, 0.5f, South), W(Ogre, 1, 2f, East), W(Raider, 10, 0.4f, West)),
+            Day(30f, W(Raider, 10, 0.4f, North), W(Raider, 10, 0.4f, South), W(Ironclad, 5, 0.8f, West), W(Ogre, 1, 2f, East)),
         ]);
 
     /// <summary>Burned plains, open on every side; nine days of mixed armies.</summary>
-    public static readonly LevelDefinition Level15 = Campaign(15, "Ashen Plains", MapLook.Dusk, cards: 3, new Price(600f, 400f, 300f),
+    public static readonly LevelDefinition Level15 = Campaign(15, "Ashen Plains", MapLook.Dusk, cards: 3, new Price(750f, 550f, 360f),
         walls: [],
         days:
         [
-            Day(30f, W(Raider, 24, 0.5f, West), W(Slinger, 12, 0.6f, East)),
-            Day(25f, W(Ironclad, 10, 1f, North), W(Raider, 22, 0.4f, South)),
-            Day(25f, W(Slinger, 16, 0.5f, West), W(Ogre, 4, 2f, East)),
-            Day(25f, W(Raider, 26, 0.4f, North), W(Ironclad, 12, 0.9f, South), W(Slinger, 12, 0.5f, West)),
-            Day(25f, W(Ogre, 4, 2f, West), W(Slinger, 16, 0.5f, East), W(Raider, 24, 0.4f, North)),
-            Day(25f, W(Ironclad, 12, 0.8f, East), W(Ironclad, 12, 0.8f, West), W(Raider, 24, 0.4f, South)),
-            Day(25f, W(Slinger, 18, 0.4f, North), W(Ogre, 5, 2f, South), W(Raider, 26, 0.4f, East)),
-            Day(25f, W(Raider, 28, 0.3f, West), W(Ironclad, 14, 0.8f, North), W(Slinger, 16, 0.4f, South)),
-            Day(30f, W(Raider, 28, 0.3f, North), W(Raider, 28, 0.3f, South), W(Ironclad, 14, 0.8f, East), W(Ogre, 6, 1.8f, West)),
+            Day(30f, W(Raider, 16, 0.5f, West), W(Slinger, 8, 0.6f, East)),
+            Day(25f, W(Ironclad, 7, 1f, North), W(Raider, 15, 0.4f, South)),
+            Day(25f, W(Slinger, 11, 0.5f, West), W(Ogre, 1, 2f, East)),
+            Day(25f, W(Raider, 18, 0.4f, North), W(Ironclad, 8, 0.9f, South), W(Slinger, 8, 0.5f, West)),
+            Day(25f, W(Ogre, 1, 2f, West), W(Slinger, 11, 0.5f, East), W(Raider, 16, 0.4f, North)),
+            Day(25f, W(Ironclad, 8, 0.8f, East), W(Ironclad, 8, 0.8f, West), W(Raider, 16, 0.4f, South)),
+            Day(25f, W(Slinger, 12, 0.4f, North), W(Ogre, 2, 2f, South), W(Raider, 18, 0.4f, East)),
+            Day(25f, W(Raider, 19, 0.3f, West), W(Ironclad, 10, 0.8f, North), W(Slinger, 11, 0.4f, South)),
+            Day(30f, W(Raider, 19, 0.3f, North), W(Raider, 19, 0.3f, South), W(Ironclad, 10, 0.8f, East), W(Ogre, 2, 1.8f, West)),
         ]);
 
     /// <summary>The lake guards the south; by night they come round both its shores.</summary>
-    public static readonly LevelDefinition Level16 = Campaign(16, "Moonlit Lake", MapLook.Marsh, cards: 3, new Price(620f, 420f, 310f),
+    public static readonly LevelDefinition Level16 = Campaign(16, "Moonlit Lake", MapLook.Marsh, cards: 3, new Price(770f, 570f, 370f),
         walls: [Wall(20, 20, 80, 20), Wall(20, 21, 20, 30), Wall(80, 21, 80, 30)],
         days:
         [
-            Day(30f, W(Raider, 24, 0.4f, SouthWest), W(Slinger, 12, 0.6f, SouthEast)),
-            Day(25f, W(Ironclad, 12, 0.9f, North), W(Raider, 24, 0.4f, SouthWest)),
-            Day(25f, W(Slinger, 18, 0.5f, SouthEast), W(Ogre, 4, 2f, North)),
-            Day(25f, W(Raider, 28, 0.4f, SouthWest), W(Ironclad, 12, 0.8f, SouthEast), W(Slinger, 12, 0.5f, North)),
-            Day(25f, W(Ogre, 5, 2f, SouthWest), W(Slinger, 18, 0.4f, SouthEast), W(Raider, 24, 0.4f, North)),
-            Day(25f, W(Ironclad, 14, 0.8f, North), W(Ironclad, 12, 0.8f, SouthEast), W(Raider, 26, 0.4f, SouthWest)),
-            Day(25f, W(Slinger, 20, 0.4f, North), W(Ogre, 5, 1.8f, SouthEast), W(Raider, 28, 0.3f, SouthWest)),
-            Day(25f, W(Raider, 30, 0.3f, North), W(Ironclad, 14, 0.7f, SouthWest), W(Slinger, 18, 0.4f, SouthEast)),
-            Day(30f, W(Raider, 30, 0.3f, SouthWest), W(Raider, 30, 0.3f, SouthEast), W(Ironclad, 16, 0.7f, North), W(Ogre, 6, 1.8f, North)),
+            Day(30f, W(Raider, 16, 0.4f, SouthWest), W(Slinger, 8, 0.6f, SouthEast)),
+            Day(25f, W(Ironclad, 8, 0.9f, North), W(Raider, 16, 0.4f, SouthWest)),
+            Day(25f, W(Slinger, 12, 0.5f, SouthEast), W(Ogre, 1, 2f, North)),
+            Day(25f, W(Raider, 19, 0.4f, SouthWest), W(Ironclad, 8, 0.8f, SouthEast), W(Slinger, 8, 0.5f, North)),
+            Day(25f, W(Ogre, 2, 2f, SouthWest), W(Slinger, 12, 0.4f, SouthEast), W(Raider, 16, 0.4f, North)),
+            Day(25f, W(Ironclad, 10, 0.8f, North), W(Ironclad, 8, 0.8f, SouthEast), W(Raider, 18, 0.4f, SouthWest)),
+            Day(25f, W(Slinger, 14, 0.4f, North), W(Ogre, 2, 1.8f, SouthEast), W(Raider, 19, 0.3f, SouthWest)),
+            Day(25f, W(Raider, 20, 0.3f, North), W(Ironclad, 10, 0.7f, SouthWest), W(Slinger, 12, 0.4f, SouthEast)),
+            Day(30f, W(Raider, 20, 0.3f, SouthWest), W(Raider, 20, 0.3f, SouthEast), W(Ironclad, 11, 0.7f, North), W(Ogre, 2, 1.8f, North)),
         ]);
 
     /// <summary>Sharp rocks stand like teeth around the town; the strongest raiders gather.</summary>
-    public static readonly LevelDefinition Level17 = Campaign(17, "Dragon's Teeth", MapLook.Winter, cards: 3, new Price(640f, 430f, 320f),
+    public static readonly LevelDefinition Level17 = Campaign(17, "Dragon's Teeth", MapLook.Winter, cards: 3, new Price(840f, 630f, 400f),
         walls: [Wall(25, 50, 32, 50), Wall(68, 50, 75, 50), Wall(50, 25, 50, 32), Wall(50, 68, 50, 75), Wall(30, 30, 34, 34), Wall(66, 66, 70, 70), Wall(30, 70, 34, 66), Wall(66, 34, 70, 30)],
         days:
         [
-            Day(30f, W(Raider, 26, 0.4f, North), W(Slinger, 14, 0.5f, East)),
-            Day(25f, W(Ironclad, 12, 0.8f, South), W(Ogre, 3, 2f, West)),
-            Day(25f, W(Slinger, 18, 0.4f, North), W(Raider, 26, 0.4f, East)),
-            Day(25f, W(Ogre, 5, 1.8f, South), W(Ironclad, 12, 0.8f, West), W(Slinger, 12, 0.5f, North)),
-            Day(25f, W(Raider, 30, 0.3f, East), W(Slinger, 18, 0.4f, South), W(Ironclad, 12, 0.8f, North)),
-            Day(25f, W(Ogre, 6, 1.8f, West), W(Raider, 28, 0.3f, North), W(Slinger, 16, 0.4f, East)),
-            Day(25f, W(Ironclad, 16, 0.7f, South), W(Ironclad, 14, 0.7f, North), W(Raider, 28, 0.3f, West)),
-            Day(25f, W(Slinger, 22, 0.4f, East), W(Ogre, 6, 1.8f, South), W(Raider, 30, 0.3f, North)),
-            Day(30f, W(Raider, 32, 0.3f, North), W(Raider, 32, 0.3f, South), W(Ironclad, 16, 0.7f, East), W(Ogre, 7, 1.6f, West)),
+            Day(30f, W(Raider, 14, 0.4f, North), W(Slinger, 8, 0.5f, East)),
+            Day(25f, W(Ironclad, 7, 0.8f, South), W(Ogre, 1, 2f, West)),
+            Day(25f, W(Slinger, 10, 0.4f, North), W(Raider, 14, 0.4f, East)),
+            Day(25f, W(Ogre, 1, 1.8f, South), W(Ironclad, 7, 0.8f, West), W(Slinger, 7, 0.5f, North)),
+            Day(25f, W(Raider, 16, 0.3f, East), W(Slinger, 10, 0.4f, South), W(Ironclad, 7, 0.8f, North)),
+            Day(25f, W(Ogre, 2, 1.8f, West), W(Raider, 15, 0.3f, North), W(Slinger, 9, 0.4f, East)),
+            Day(25f, W(Ironclad, 9, 0.7f, South), W(Ironclad, 8, 0.7f, North), W(Raider, 15, 0.3f, West)),
+            Day(25f, W(Slinger, 12, 0.4f, East), W(Ogre, 2, 1.8f, South), W(Raider, 16, 0.3f, North)),
+            Day(30f, W(Raider, 18, 0.3f, North), W(Raider, 18, 0.3f, South), W(Ironclad, 9, 0.7f, East), W(Ogre, 2, 1.6f, West)),
         ]);
 
     /// <summary>The road to the capital: ten days, and every side in the end.</summary>
-    public static readonly LevelDefinition Level18 = Campaign(18, "Kings' Road", MapLook.Meadow, cards: 3, new Price(660f, 440f, 330f),
+    public static readonly LevelDefinition Level18 = Campaign(18, "Kings' Road", MapLook.Meadow, cards: 3, new Price(860f, 640f, 410f),
         walls: [Wall(4, 45, 20, 45), Wall(4, 55, 20, 55)],
         days:
         [
-            Day(30f, W(Raider, 28, 0.4f, West), W(Slinger, 14, 0.5f, West)),
-            Day(25f, W(Ironclad, 12, 0.8f, West), W(Raider, 26, 0.4f, North)),
-            Day(25f, W(Slinger, 20, 0.4f, West), W(Ogre, 4, 1.8f, South)),
-            Day(25f, W(Raider, 30, 0.3f, West), W(Ironclad, 14, 0.7f, East), W(Slinger, 14, 0.4f, North)),
-            Day(25f, W(Ogre, 6, 1.8f, West), W(Slinger, 20, 0.4f, South), W(Raider, 28, 0.3f, East)),
-            Day(25f, W(Ironclad, 16, 0.7f, West), W(Ironclad, 14, 0.7f, North), W(Raider, 28, 0.3f, South)),
-            Day(25f, W(Slinger, 22, 0.4f, East), W(Ogre, 6, 1.6f, West), W(Raider, 30, 0.3f, North)),
-            Day(25f, W(Raider, 32, 0.3f, West), W(Ironclad, 16, 0.7f, South), W(Slinger, 20, 0.4f, East)),
-            Day(25f, W(Ogre, 7, 1.6f, North), W(Slinger, 22, 0.3f, West), W(Ironclad, 14, 0.7f, East)),
-            Day(30f, W(Raider, 34, 0.3f, West), W(Raider, 32, 0.3f, East), W(Ironclad, 18, 0.6f, North), W(Ogre, 8, 1.6f, South)),
+            Day(30f, W(Raider, 17, 0.4f, West), W(Slinger, 9, 0.5f, West)),
+            Day(25f, W(Ironclad, 7, 0.8f, West), W(Raider, 16, 0.4f, North)),
+            Day(25f, W(Slinger, 12, 0.4f, West), W(Ogre, 1, 1.8f, South)),
+            Day(25f, W(Raider, 19, 0.3f, West), W(Ironclad, 9, 0.7f, East), W(Slinger, 9, 0.4f, North)),
+            Day(25f, W(Ogre, 2, 1.8f, West), W(Slinger, 12, 0.4f, South), W(Raider, 17, 0.3f, East)),
+            Day(25f, W(Ironclad, 10, 0.7f, West), W(Ironclad, 9, 0.7f, North), W(Raider, 17, 0.3f, South)),
+            Day(25f, W(Slinger, 14, 0.4f, East), W(Ogre, 2, 1.6f, West), W(Raider, 19, 0.3f, North)),
+            Day(25f, W(Raider, 20, 0.3f, West), W(Ironclad, 10, 0.7f, South), W(Slinger, 12, 0.4f, East)),
+            Day(25f, W(Ogre, 2, 1.6f, North), W(Slinger, 14, 0.3f, West), W(Ironclad, 9, 0.7f, East)),
+            Day(30f, W(Raider, 21, 0.3f, West), W(Raider, 20, 0.3f, East), W(Ironclad, 11, 0.6f, North), W(Ogre, 2, 1.6f, South)),
         ]);
 
     /// <summary>The raiders' stronghold looms; its walls send them round to the flanks.</summary>
-    public static readonly LevelDefinition Level19 = Campaign(19, "Black Citadel", MapLook.Dusk, cards: 3, new Price(680f, 460f, 340f),
+    public static readonly LevelDefinition Level19 = Campaign(19, "Black Citadel", MapLook.Dusk, cards: 3, new Price(880f, 660f, 420f),
         walls: [Wall(30, 80, 70, 80), Wall(30, 81, 30, 90), Wall(70, 81, 70, 90), Wall(10, 20, 25, 20), Wall(75, 20, 90, 20)],
         days:
         [
-            Day(30f, W(Raider, 30, 0.4f, NorthWest), W(Slinger, 16, 0.5f, NorthEast)),
-            Day(25f, W(Ironclad, 14, 0.8f, NorthWest), W(Ogre, 4, 1.8f, NorthEast)),
-            Day(25f, W(Slinger, 22, 0.4f, NorthWest), W(Raider, 30, 0.3f, NorthEast)),
-            Day(25f, W(Ogre, 6, 1.6f, South), W(Ironclad, 14, 0.7f, NorthWest), W(Slinger, 16, 0.4f, NorthEast)),
-            Day(25f, W(Raider, 32, 0.3f, NorthEast), W(Slinger, 22, 0.4f, NorthWest), W(Ironclad, 14, 0.7f, South)),
-            Day(25f, W(Ogre, 7, 1.6f, NorthWest), W(Raider, 30, 0.3f, NorthEast), W(Slinger, 18, 0.4f, South)),
-            Day(25f, W(Ironclad, 18, 0.6f, NorthEast), W(Ironclad, 16, 0.6f, NorthWest), W(Raider, 32, 0.3f, South)),
-            Day(25f, W(Slinger, 24, 0.3f, NorthWest), W(Ogre, 7, 1.6f, NorthEast), W(Raider, 34, 0.3f, South)),
-            Day(25f, W(Raider, 36, 0.3f, NorthWest), W(Ironclad, 18, 0.6f, NorthEast), W(Slinger, 22, 0.3f, South)),
-            Day(30f, W(Raider, 36, 0.3f, NorthWest), W(Raider, 36, 0.3f, NorthEast), W(Ironclad, 20, 0.6f, South), W(Ogre, 9, 1.5f, NorthWest)),
+            Day(30f, W(Raider, 16, 0.4f, NorthWest), W(Slinger, 9, 0.5f, NorthEast)),
+            Day(25f, W(Ironclad, 8, 0.8f, NorthWest), W(Ogre, 1, 1.8f, NorthEast)),
+            Day(25f, W(Slinger, 12, 0.4f, NorthWest), W(Raider, 16, 0.3f, NorthEast)),
+            Day(25f, W(Ogre, 2, 1.6f, South), W(Ironclad, 8, 0.7f, NorthWest), W(Slinger, 9, 0.4f, NorthEast)),
+            Day(25f, W(Raider, 18, 0.3f, NorthEast), W(Slinger, 12, 0.4f, NorthWest), W(Ironclad, 8, 0.7f, South)),
+            Day(25f, W(Ogre, 2, 1.6f, NorthWest), W(Raider, 16, 0.3f, NorthEast), W(Slinger, 10, 0.4f, South)),
+            Day(25f, W(Ironclad, 10, 0.6f, NorthEast), W(Ironclad, 9, 0.6f, NorthWest), W(Raider, 18, 0.3f, South)),
+            Day(25f, W(Slinger, 13, 0.3f, NorthWest), W(Ogre, 2, 1.6f, NorthEast), W(Raider, 19, 0.3f, South)),
+            Day(25f, W(Raider, 20, 0.3f, NorthWest), W(Ironclad, 10, 0.6f, NorthEast), W(Slinger, 12, 0.3f, South)),
+            Day(30f, W(Raider, 20, 0.3f, NorthWest), W(Raider, 20, 0.3f, NorthEast), W(Ironclad, 11, 0.6f, South), W(Ogre, 2, 1.5f, NorthWest)),
         ]);
 
     /// <summary>The final battle: twelve days, every kind, every side.</summary>
-    public static readonly LevelDefinition Level20 = Campaign(20, "Last Bastion", MapLook.Winter, cards: 3, new Price(720f, 480f, 360f),
+    public static readonly LevelDefinition Level20 = Campaign(20, "Last Bastion", MapLook.Winter, cards: 3, new Price(920f, 680f, 440f),
         walls: [Wall(40, 88, 60, 88), Wall(40, 12, 60, 12), Wall(12, 40, 12, 60), Wall(88, 40, 88, 60)],
         days:
         [
-            Day(30f, W(Raider, 30, 0.4f, North), W(Slinger, 16, 0.5f, South)),
-            Day(25f, W(Ironclad, 14, 0.8f, East), W(Raider, 30, 0.3f, West)),
-            Day(25f, W(Slinger, 22, 0.4f, North), W(Ogre, 5, 1.8f, South)),
-            Day(25f, W(Raider, 34, 0.3f, East), W(Ironclad, 16, 0.7f, West), W(Slinger, 16, 0.4f, North)),
-            Day(25f, W(Ogre, 7, 1.6f, South), W(Slinger, 22, 0.4f, East), W(Raider, 32, 0.3f, West)),
-            Day(25f, W(Ironclad, 18, 0.6f, North), W(Ironclad, 16, 0.6f, South), W(Raider, 32, 0.3f, East)),
-            Day(25f, W(Slinger, 24, 0.3f, West), W(Ogre, 7, 1.6f, North), W(Raider, 34, 0.3f, South)),
-            Day(25f, W(Raider, 36, 0.3f, East), W(Ironclad, 18, 0.6f, West), W(Slinger, 22, 0.3f, North)),
-            Day(25f, W(Ogre, 8, 1.5f, South), W(Slinger, 24, 0.3f, East), W(Ironclad, 16, 0.6f, North)),
-            Day(25f, W(Raider, 38, 0.3f, West), W(Raider, 36, 0.3f, North), W(Slinger, 22, 0.3f, South)),
-            Day(25f, W(Ironclad, 20, 0.5f, East), W(Ogre, 9, 1.5f, West), W(Slinger, 24, 0.3f, North)),
-            Day(35f, W(Raider, 40, 0.3f, North), W(Raider, 40, 0.3f, South), W(Ironclad, 22, 0.5f, East), W(Ironclad, 20, 0.5f, West), W(Ogre, 10, 1.4f, North)),
+            Day(30f, W(Raider, 22, 0.4f, North), W(Slinger, 12, 0.5f, South)),
+            Day(25f, W(Ironclad, 10, 0.8f, East), W(Raider, 22, 0.3f, West)),
+            Day(25f, W(Slinger, 16, 0.4f, North), W(Ogre, 2, 1.8f, South)),
+            Day(25f, W(Raider, 24, 0.3f, East), W(Ironclad, 12, 0.7f, West), W(Slinger, 12, 0.4f, North)),
+            Day(25f, W(Ogre, 3, 1.6f, South), W(Slinger, 16, 0.4f, East), W(Raider, 23, 0.3f, West)),
+            Day(25f, W(Ironclad, 13, 0.6f, North), W(Ironclad, 12, 0.6f, South), W(Raider, 23, 0.3f, East)),
+            Day(25f, W(Slinger, 17, 0.3f, West), W(Ogre, 3, 1.6f, North), W(Raider, 24, 0.3f, South)),
+            Day(25f, W(Raider, 26, 0.3f, East), W(Ironclad, 13, 0.6f, West), W(Slinger, 16, 0.3f, North)),
+            Day(25f, W(Ogre, 3, 1.5f, South), W(Slinger, 17, 0.3f, East), W(Ironclad, 12, 0.6f, North)),
+            Day(25f, W(Raider, 27, 0.3f, West), W(Raider, 26, 0.3f, North), W(Slinger, 16, 0.3f, South)),
+            Day(25f, W(Ironclad, 14, 0.5f, East), W(Ogre, 3, 1.5f, West), W(Slinger, 17, 0.3f, North)),
+            Day(35f, W(Raider, 29, 0.3f, North), W(Raider, 29, 0.3f, South), W(Ironclad, 16, 0.5f, East), W(Ironclad, 14, 0.5f, West), W(Ogre, 4, 1.4f, North)),
         ]);
 
     /// <summary>
@@ -313,7 +313,7 @@ public static class LevelCatalog
         selectedCardsCount: 3,
         days: [],
         generatesDays: true,
-        map: new MapDefinition(MapLook.Meadow, [], DressingMode.Random));
+        map: new MapDefinition(MapLook.Meadow, []));
 
     /// <summary>The campaign levels, in campaign order; level n at build index n.</summary>
     public static readonly IReadOnlyList<LevelDefinition> Levels =

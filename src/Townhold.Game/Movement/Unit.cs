@@ -66,7 +66,7 @@ public sealed class Unit : Component
         SamplePosition();
         if (target.Exists())
             closestPoint = target.GetClosestPoint(_position);
-        flowDirection = SampleFlow(_positionInt);
+        flowDirection = SampleFlow(_positionInt, _position);
     }
 
     protected override void OnDestroy() => SteeringSystem.RemoveUnit(this);
@@ -78,11 +78,34 @@ public sealed class Unit : Component
     }
 
     // Off the grid (or before a grid exists) there is no node, so nothing pulls the unit anywhere.
-    private static Vec3 SampleFlow(Int3 cell)
+    private static Vec3 SampleFlow(Int3 cell, Vec3 position)
     {
         if (Graph.nodes is null)
             return Vec3.zero;
         var node = Graph.GetNode(cell.x, cell.z);
-        return node is null ? Vec3.zero : node.flowDirection;
+        if (node is null)
+            return Vec3.zero;
+        return node.isObstacle ? OffObstacle(node, position) : node.flowDirection;
+    }
+
+    // A crowd can press a unit onto a blocked cell (a tree, a wall piece), which has no flow: left there it would
+    // stand still for ever and its day would never end. It steps towards the nearest open, reached neighbour.
+    private static Vec3 OffObstacle(Node node, Vec3 position)
+    {
+        Node? nearest = null;
+        float best = float.PositiveInfinity;
+        foreach (var next in Graph.GetNeighboors(node.x, node.y))
+        {
+            if (next.isObstacle || !next.isVisited)
+                continue;
+            float dx = next.x - position.x, dz = next.y - position.z;
+            float d = (dx * dx) + (dz * dz);
+            if (d < best)
+            {
+                best = d;
+                nearest = next;
+            }
+        }
+        return nearest is null ? Vec3.zero : new Vec3(nearest.x - position.x, 0f, nearest.y - position.z).normalized;
     }
 }

@@ -1,0 +1,69 @@
+using Townhold.Engine;
+using Townhold.Engine.Services;
+using Townhold.Game.Battle;
+using Townhold.Game.Content;
+using Townhold.Game.Progression;
+
+namespace Townhold.Tools.Balance;
+
+/// <summary>
+/// Plays a campaign battle headless from start to end, either idle (Play and nothing else) or by the
+/// <see cref="ReferenceStrategy"/>, as a player who has won every earlier level once: those levels' records
+/// are passed, so exactly their cards are unlocked, and no skill is learned.
+/// </summary>
+public static class BalanceBot
+{
+    /// <summary>Real seconds per stepped frame; at scale 1 the game advances as much, five fixed steps a frame.</summary>
+    public const float FrameTime = 0.1f;
+
+    /// <summary>How often the strategy looks at the battle, in game seconds.</summary>
+    public const float ThinkEvery = 0.5f;
+
+    public static BattleOutcome Play(LevelDefinition level, int seed, bool idle, float frameTime = FrameTime)
+    {
+        using var h = EngineHarness.Create(BuildList.Scenes(), seed);
+        h.frameTime = frameTime;
+        var store = new MemoryPreferenceStore(TextWriter.Null);
+        store.SetString(PreferenceKeys.LevelsData, ProgressBefore(level.passIndex));
+        PreferenceStore.Current = store;
+        GameLog.Writer = TextWriter.Null;
+        h.LoadScene(level.buildIndex);
+        h.Step();
+
+        var gm = GameManager.Instance ?? throw new InvalidOperationException($"{level.sceneName} has no battle controller.");
+        var strategy = new ReferenceStrategy(h);
+        strategy.ChooseCards(gm.GetSelectionCardsCount());
+        gm.UIController.OnPlayButtonClick();
+        float start = Time.time;
+        var stats = BattleStatistics.Instance!;
+
+        // Long enough for every day's countdown, its spawning and a slow clearing; a battle still running then is a loss.
+        float limit = level.days.Sum(d => d.countdown + d.waves.Sum(w => w.totalAmount * w.respawnRate)) + (60f * level.days.Count) + 120f;
+        int frames = 0;
+        float nextThought = 0f;
+        while (stats.result.Length == 0 && Time.time - start < limit)
+        {
+            h.Step();
+            frames++;
+            if (!idle && Time.time - start >= nextThought)
+            {
+                strategy.Act();
+                nextThought = Time.time - start + ThinkEvery;
+            }
+        }
+
+        var hall = gm.townHall;
+        float percent = hall.tower.Exists() && !hall.tower.isDestroyed ? hall.HealthPercent() : 0f;
+        var left = EconomicalResources.GetResources();
+        return new BattleOutcome(level.passIndex, seed, idle, stats.result == "victory", percent,
+            left.coins, left.wood, left.stone, Time.time - start, frames, strategy.towersBuilt, strategy.upgrades);
+    }
+
+    /// <summary>The level records of a player who has won every level before <paramref name="passIndex"/> once, with one point each.</summary>
+    private static string ProgressBefore(int passIndex)
+    {
+        var records = Enumerable.Range(1, LevelData.CampaignLevelCount)
+            .Select(n => n < passIndex ? "{\"isPassed\":true,\"points\":1}" : "{\"isPassed\":false,\"points\":0}");
+        return "{\"data\":[" + string.Join(",", records) + "]}";
+    }
+}

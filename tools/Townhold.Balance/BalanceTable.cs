@@ -1,0 +1,45 @@
+using System.Diagnostics;
+using System.Globalization;
+using Townhold.Game.Content;
+
+namespace Townhold.Tools.Balance;
+
+/// <summary>Plays levels on seeds and prints the table, with how much faster than real time it ran.</summary>
+public static class BalanceTable
+{
+    public static List<BalanceRow> Run(IReadOnlyList<int> levels, IReadOnlyList<int> seeds, TextWriter output)
+    {
+        var rows = new List<BalanceRow>();
+        output.WriteLine("| level | won | hall left % (min–max) | resources left (coins/wood/stone, mean) | game time s (mean) | towers/upgrades (mean) | idle |");
+        output.WriteLine("|---|---|---|---|---|---|---|");
+        double gameSeconds = 0;
+        var watch = Stopwatch.StartNew();
+        foreach (var n in levels)
+        {
+            var level = LevelCatalog.Levels.Single(l => l.passIndex == n);
+            var played = seeds.Select(s => BalanceBot.Play(level, s, idle: false)).ToList();
+            var idle = BalanceBot.Play(level, seeds[0], idle: true);
+            var row = new BalanceRow(n, played, idle);
+            rows.Add(row);
+            gameSeconds += played.Sum(p => p.gameTime) + idle.gameTime;
+            output.WriteLine(Line(row));
+            output.Flush();
+        }
+        double real = watch.Elapsed.TotalSeconds;
+        output.WriteLine();
+        output.WriteLine(FormattableString.Invariant($"{gameSeconds:0} s of game time in {real:0.0} s: {gameSeconds / Math.Max(real, 1e-6):0}× real time."));
+        return rows;
+    }
+
+    public static string Line(BalanceRow row)
+    {
+        var p = row.played;
+        string won = $"{p.Count(o => o.won)}/{p.Count}";
+        string hall = FormattableString.Invariant($"{p.Min(o => o.hallPercent):0}–{p.Max(o => o.hallPercent):0}");
+        string left = FormattableString.Invariant($"{p.Average(o => o.coins):0}/{p.Average(o => o.wood):0}/{p.Average(o => o.stone):0}");
+        string time = FormattableString.Invariant($"{p.Average(o => o.gameTime):0}");
+        string build = FormattableString.Invariant($"{p.Average(o => o.towersBuilt):0.#}/{p.Average(o => o.upgrades):0.#}");
+        string idle = row.idle.won ? "WON (too easy)" : FormattableString.Invariant($"lost at {row.idle.gameTime:0} s");
+        return $"| {row.passIndex.ToString(CultureInfo.InvariantCulture)} | {won} | {hall} | {left} | {time} | {build} | {idle} |";
+    }
+}

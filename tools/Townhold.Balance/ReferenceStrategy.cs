@@ -1,0 +1,186 @@
+using Townhold.Engine;
+using Townhold.Engine.Rendering;
+using Townhold.Engine.UI;
+using Townhold.Game.Battle;
+using Townhold.Game.Construction;
+using Townhold.Game.Content;
+using Townhold.Game.Progression;
+
+namespace Townhold.Tools.Balance;
+
+/// <summary>
+/// A plain player: it picks its cards, then keeps building hero towers in a ring round the town hall,
+/// towards the side the wave flag points to, puts up sawmills behind them for the wood that towers eat, and
+/// spends what is left on upgrades. It acts only as a player
+/// can: a tap on a card, a drag from the tower panel onto the map through the input queue, and the tower
+/// panel's upgrade button; it reads only what the screen shows (the balance, the prices, the flag, its towers).
+/// </summary>
+public sealed class ReferenceStrategy(EngineHarness h)
+{
+    /// <summary>The cards it picks first when it may not take them all.</summary>
+    private static readonly IReadOnlyList<CardDefinition> CardPriority =
+        [CardCatalog.Archer, CardCatalog.Wizard, CardCatalog.Mortar, CardCatalog.Necromancer, CardCatalog.MasterArcher];
+
+    /// <summary>The kinds it builds in turn; a kind whose card it does not hold is skipped.</summary>
+    private static readonly IReadOnlyList<IReadOnlyList<BuildingDefinition>> BuildOrder =
+    [
+        ConstructionCatalog.ArcherTower, ConstructionCatalog.MageTower, ConstructionCatalog.MortarTower,
+        ConstructionCatalog.ArcherTower, ConstructionCatalog.CryptTower, ConstructionCatalog.HawkTower,
+    ];
+
+    /// <summary>Towers beyond this many cost more in upgrades than they add in new fire.</summary>
+    public const int MaxTowers = 10;
+
+    public int towersBuilt;
+    public int sawmills;
+    public int upgrades;
+    private int nextKind;
+    private readonly List<Tower> towers = new();
+
+    public void ChooseCards(int allowed)
+    {
+        var shown = h.FindObjectsOfType<HeroCard>();
+        foreach (var card in CardPriority.Select(c => shown.FirstOrDefault(s => s.cardId == c.cardId)).OfType<HeroCard>().Take(allowed))
+            card.OnClick();
+    }
+
+    public void Act()
+    {
+        towers.RemoveAll(t => !t.Exists() || t.isDestroyed);
+        // One sawmill once the first towers stand, then one more for every four towers, up to three.
+        if (towersBuilt >= 2 && sawmills < Math.Min(3, 1 + (towersBuilt / 4)) && TryBuildProducer(ConstructionCatalog.Sawmill))
+            return;
+        if (towers.Count < MaxTowers && TryBuild())
+            return;
+        TryUpgrade();
+    }
+
+    private bool TryBuild()
+    {
+        var items = h.FindObjectsOfType<DragAndDropTower>().Where(i => !i.isNotAvailable).ToList();
+        for (int tries = 0; tries < BuildOrder.Count; tries++)
+        {
+            var chain = BuildOrder[(nextKind + tries) % BuildOrder.Count];
+            var item = items.FirstOrDefault(i => ReferenceEquals(i.tower.definition, chain[0]));
+            if (item is null)
+                continue;
+            // It waits for the kind whose turn it is rather than filling the ring with the cheapest.
+            if (!item.IsEnoughResources())
+                return false;
+            if (!Drag(item, Spots(TowerRings, facing: true)))
+                return false;
+            nextKind = (nextKind + tries + 1) % BuildOrder.Count;
+            towersBuilt++;
+            return true;
+        }
+        return false;
+    }
+
+    private static readonly float[] TowerRings = [4f, 5.5f, 7f, 8.5f, 10f, 11.5f, 13f, 15f];
+    private static readonly float[] ProducerRings = [10f, 12.5f, 15f, 17.5f, 20f];
+
+    private bool TryBuildProducer(IReadOnlyList<BuildingDefinition> chain)
+    {
+        var item = h.FindObjectsOfType<DragAndDropTower>().FirstOrDefault(i => ReferenceEquals(i.tower.definition, chain[0]));
+        if (item is null || !item.IsEnoughResources())
+            return false;
+        if (!Drag(item, Spots(ProducerRings, facing: false)))
+            return false;
+        sawmills++;
+        return true;
+    }
+
+    /// <summary>Drags the item out and moves the finger over spot after spot until the marker shows a free one, and drops it there.</summary>
+    private bool Drag(DragAndDropTower item, IEnumerable<Vec3> spots)
+    {
+        var camera = Camera.main;
+        if (!camera.Exists())
+            return false;
+        int before = h.FindObjectsOfType<Tower>().Count;
+        var from = h.ScreenCentreOf(item.image.rectTransform);
+        h.Press(from);
+        h.Step();
+        Vec2 at = from;
+        bool found = false;
+        foreach (var spot in spots)
+        {
+            var p = camera!.WorldToScreenPoint(spot);
+            at = new Vec2(p.x, p.y - DragAndDropTower.PointerShift);
+            h.MoveTo(at);
+            h.Step();
+            if (!item.isIntersected)
+            {
+                found = true;
+                break;
+            }
+        }
+        h.Release(at);
+        h.Step();
+        h.Step();
+        if (!found)
+            return false;
+        var built = h.FindObjectsOfType<Tower>().Where(t => !towers.Contains(t) && t.GetComponent<Building>() is { isNotRemovable: false }
+            && ConstructionCatalog.HeroTowers.Any(c => c.Any(d => d.name == t.entity.name))).ToList();
+        towers.AddRange(built);
+        return h.FindObjectsOfType<Tower>().Count > before;
+    }
+
+    /// <summary>Spots in rings round the hall, the nearest ring first and, in each, those facing the coming wave first (or last).</summary>
+    private IEnumerable<Vec3> Spots(float[] radii, bool facing)
+    {
+        var centre = BattleSceneBuilder.MapCentre;
+        var factory = GameManager.Instance!.enemyFactory;
+        // The enemy closest to the hall, as the player sees it on the map; before any is out, the flag, which
+        // points from the map centre towards the current day's first spawn point.
+        var threat = -factory.GetFistWaveDirection();
+        var nearest = factory.GetEnemyList().Where(e => e.Exists()).OrderBy(e => Vec3.Distance(e.Position, centre)).FirstOrDefault();
+        if (nearest is not null && Vec3.Distance(nearest.Position, centre) > 0.5f)
+            threat = (nearest.Position - centre).normalized;
+        foreach (var radius in radii)
+        {
+            int count = (int)(radius * 3f);
+            var ring = Enumerable.Range(0, count).Select(i =>
+            {
+                float a = i * 2f * MathF.PI / count;
+                return new Vec3(centre.x + (radius * MathF.Cos(a)), 0f, centre.z + (radius * MathF.Sin(a)));
+            });
+            foreach (var spot in ring.OrderByDescending(s => Vec3.Dot((s - centre).normalized, threat) * (facing ? 1f : -1f)))
+                yield return spot;
+        }
+    }
+
+    /// <summary>Upgrades the weakest tower it can afford; the town hall once the ring has grown round it.</summary>
+    private void TryUpgrade()
+    {
+        var gm = GameManager.Instance!;
+        var hall = gm.townHall.tower;
+        var candidates = towers.Where(t => t.Exists()).Select(t => (tower: t, building: t.GetComponent<Building>()!)).ToList();
+        if (hall.Exists() && towers.Count >= 4 + (3 * (TownHall.level - 1)))
+            candidates.Insert(0, (hall, hall.GetComponent<Building>()!));
+        foreach (var (tower, building) in candidates.OrderBy(c => c.tower == hall ? 0 : c.building.level))
+        {
+            if (!building.CanUpgrade() || !EconomicalResources.HasResources(building.GetUpgradeCost()))
+                continue;
+            if (TownHall.level < building.blueprint.upgradedTemplate!.definition.requiredTownHallLevel)
+                continue;
+            // What a tap on the tower and the panel's upgrade button do.
+            var manager = BuildManager.Instance!;
+            manager.SetSelectedTower(tower);
+            manager.onTowerClick.Invoke(tower);
+            var panel = gm.UIController.towerPanelUI;
+            if (panel is null)
+                return;
+            panel.OnUpgradeButtonClick();
+            var upgraded = manager.GetSelectedTower();
+            if (upgraded is not null && upgraded != tower)
+            {
+                towers.Remove(tower);
+                if (tower != hall)
+                    towers.Add(upgraded);
+                upgrades++;
+            }
+            panel.OnCloseButtonClick();
+            return;
+        }
+    }
+}
