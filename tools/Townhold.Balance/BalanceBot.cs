@@ -38,7 +38,7 @@ public static class BalanceBot
         var stats = BattleStatistics.Instance!;
 
         // Long enough for every day's countdown, its spawning and a slow clearing; a battle still running then is a loss.
-        float limit = level.days.Sum(d => d.countdown + d.waves.Sum(w => w.totalAmount * w.respawnRate)) + (60f * level.days.Count) + 120f;
+        float limit = level.days.Sum(d => d.countdown + d.waves.Sum(w => w.totalAmount * w.respawnRate)) + (120f * level.days.Count) + 120f;
         int frames = 0;
         float nextThought = 0f;
         while (stats.result.Length == 0 && Time.time - start < limit)

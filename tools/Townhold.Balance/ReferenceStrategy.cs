@@ -47,8 +47,8 @@ public sealed class ReferenceStrategy(EngineHarness h)
     public void Act()
     {
         towers.RemoveAll(t => !t.Exists() || t.isDestroyed);
-        // One sawmill once the first towers stand, then one more for every four towers, up to three.
-        if (towersBuilt >= 2 && sawmills < Math.Min(3, 1 + (towersBuilt / 4)) && TryBuildProducer(ConstructionCatalog.Sawmill))
+        // One sawmill once the first ring stands, then one more for every four towers, up to three.
+        if (towersBuilt >= 4 && sawmills < Math.Min(3, towersBuilt / 4) && TryBuildProducer(ConstructionCatalog.Sawmill))
             return;
         if (towers.Count < MaxTowers && TryBuild())
             return;
@@ -126,16 +126,12 @@ public sealed class ReferenceStrategy(EngineHarness h)
     }
 
     /// <summary>Spots in rings round the hall, the nearest ring first and, in each, those facing the coming wave first (or last).</summary>
-    private IEnumerable<Vec3> Spots(float[] radii, bool facing)
+    private static IEnumerable<Vec3> Spots(float[] radii, bool facing)
     {
         var centre = BattleSceneBuilder.MapCentre;
         var factory = GameManager.Instance!.enemyFactory;
-        // The enemy closest to the hall, as the player sees it on the map; before any is out, the flag, which
-        // points from the map centre towards the current day's first spawn point.
+        // The flag points from the map centre towards the current day's first spawn point.
         var threat = -factory.GetFistWaveDirection();
-        var nearest = factory.GetEnemyList().Where(e => e.Exists()).OrderBy(e => Vec3.Distance(e.Position, centre)).FirstOrDefault();
-        if (nearest is not null && Vec3.Distance(nearest.Position, centre) > 0.5f)
-            threat = (nearest.Position - centre).normalized;
         foreach (var radius in radii)
         {
             int count = (int)(radius * 3f);

@@ -158,14 +158,14 @@ public static class LevelCatalog
         walls: [Wall(30, 30, 42, 30), Wall(58, 30, 70, 30), Wall(30, 70, 42, 70), Wall(58, 70, 70, 70), Wall(30, 31, 30, 42), Wall(70, 58, 70, 69)],
         days:
         [
-            Day(30f, W(Slinger, 12, 0.7f, North), W(Raider, 16, 0.6f, South)),
-            Day(25f, W(Ironclad, 8, 1.2f, East), W(Raider, 18, 0.5f, West)),
-            Day(25f, W(Ogre, 2, 2.5f, South), W(Slinger, 12, 0.6f, North)),
-            Day(25f, W(Raider, 22, 0.5f, North), W(Ironclad, 8, 1.2f, South)),
-            Day(25f, W(Slinger, 14, 0.6f, West), W(Ogre, 3, 2.5f, East), W(Raider, 18, 0.5f, North)),
-            Day(25f, W(Ironclad, 10, 1f, North), W(Slinger, 14, 0.6f, South), W(Raider, 20, 0.5f, East)),
-            Day(25f, W(Ogre, 3, 2f, West), W(Ironclad, 8, 1f, East), W(Slinger, 14, 0.6f, North)),
-            Day(30f, W(Raider, 24, 0.4f, North), W(Raider, 24, 0.4f, South), W(Ironclad, 10, 1f, East), W(Ogre, 4, 2f, West)),
+            Day(30f, W(Slinger, 10, 0.7f, North), W(Raider, 14, 0.6f, South)),
+            Day(25f, W(Ironclad, 7, 1.2f, East), W(Raider, 15, 0.5f, West)),
+            Day(25f, W(Ogre, 2, 2.5f, South), W(Slinger, 10, 0.6f, North)),
+            Day(25f, W(Raider, 19, 0.5f, North), W(Ironclad, 7, 1.2f, South)),
+            Day(25f, W(Slinger, 12, 0.6f, West), W(Ogre, 3, 2.5f, East), W(Raider, 15, 0.5f, North)),
+            Day(25f, W(Ironclad, 8, 1f, North), W(Slinger, 12, 0.6f, South), W(Raider, 17, 0.5f, East)),
+            Day(25f, W(Ogre, 3, 2f, West), W(Ironclad, 7, 1f, East), W(Slinger, 12, 0.6f, North)),
+            Day(30f, W(Raider, 20, 0.4f, North), W(Raider, 20, 0.4f, South), W(Ironclad, 8, 1f, East), W(Ogre, 3, 2f, West)),
         ]);
 
     /// <summary>Canyon walls close east and west: long days of many waves from north and south.</summary>
@@ -184,18 +184,18 @@ public static class LevelCatalog
         ]);
 
     /// <summary>An old hedge of thorns rings the town, open at its corners.</summary>
-    public static readonly LevelDefinition Level14 = Campaign(14, "Thornwall", MapLook.Autumn, cards: 3, new Price(1080f, 640f, 390f),
+    public static readonly LevelDefinition Level14 = Campaign(14, "Thornwall", MapLook.Autumn, cards: 3, new Price(980f, 610f, 380f),
         walls: [Wall(28, 40, 28, 60), Wall(72, 40, 72, 60), Wall(40, 28, 60, 28), Wall(40, 72, 60, 72)],
         days:
         [
-            Day(30f, W(Raider, 9, 0.5f, North), W(Slinger, 5, 0.6f, South)),
-            Day(25f, W(Ironclad, 4, 1f, West), W(Raider, 8, 0.5f, East)),
-            Day(25f, W(Slinger, 6, 0.5f, North), W(Ogre, 1, 2f, South)),
-            Day(25f, W(Raider, 10, 0.4f, West), W(Ironclad, 4, 1f, East), W(Slinger, 4, 0.6f, North)),
-            Day(25f, W(Ogre, 1, 2f, North), W(Raider, 9, 0.4f, South), W(Slinger, 6, 0.5f, West)),
-            Day(25f, W(Ironclad, 5, 0.9f, East), W(Ironclad, 4, 0.9f, West), W(Raider, 9, 0.4f, North)),
-            Day(25f, W(Slinger, 7, 0.5f, South), W(Ogre, 1, 2f, East), W(Raider, 10, 0.4f, West)),
-            Day(30f, W(Raider, 10, 0.4f, North), W(Raider, 10, 0.4f, South), W(Ironclad, 5, 0.8f, West), W(Ogre, 1, 2f, East)),
+            Day(30f, W(Raider, 13, 0.5f, North), W(Slinger, 7, 0.6f, South)),
+            Day(25f, W(Ironclad, 6, 1f, West), W(Raider, 12, 0.5f, East)),
+            Day(25f, W(Slinger, 10, 0.5f, North), W(Ogre, 1, 2f, South)),
+            Day(25f, W(Raider, 14, 0.4f, West), W(Ironclad, 6, 1f, East), W(Slinger, 6, 0.6f, North)),
+            Day(25f, W(Ogre, 1, 2f, North), W(Raider, 13, 0.4f, South), W(Slinger, 8, 0.5f, West)),
+            Day(25f, W(Ironclad, 7, 0.9f, East), W(Ironclad, 6, 0.9f, West), W(Raider, 13, 0.4f, North)),
+            Day(25f, W(Slinger, 11, 0.5f, South), W(Ogre, 1, 2f, East), W(Raider, 14, 0.4f, West)),
+            Day(30f, W(Raider, 16, 0.4f, North), W(Raider, 16, 0.4f, South), W(Ironclad, 7, 0.8f, West), W(Ogre, 2, 2f, East)),
         ]);
 
     /// <summary>Burned plains, open on every side; nine days of mixed armies.</summary>
@@ -203,15 +203,15 @@ public static class LevelCatalog
         walls: [],
         days:
         [
-            Day(30f, W(Raider, 16, 0.5f, West), W(Slinger, 8, 0.6f, East)),
-            Day(25f, W(Ironclad, 7, 1f, North), W(Raider, 15, 0.4f, South)),
-            Day(25f, W(Slinger, 11, 0.5f, West), W(Ogre, 1, 2f, East)),
-            Day(25f, W(Raider, 18, 0.4f, North), W(Ironclad, 8, 0.9f, South), W(Slinger, 8, 0.5f, West)),
-            Day(25f, W(Ogre, 1, 2f, West), W(Slinger, 11, 0.5f, East), W(Raider, 16, 0.4f, North)),
-            Day(25f, W(Ironclad, 8, 0.8f, East), W(Ironclad, 8, 0.8f, West), W(Raider, 16, 0.4f, South)),
-            Day(25f, W(Slinger, 12, 0.4f, North), W(Ogre, 2, 2f, South), W(Raider, 18, 0.4f, East)),
-            Day(25f, W(Raider, 19, 0.3f, West), W(Ironclad, 10, 0.8f, North), W(Slinger, 11, 0.4f, South)),
-            Day(30f, W(Raider, 19, 0.3f, North), W(Raider, 19, 0.3f, South), W(Ironclad, 10, 0.8f, East), W(Ogre, 2, 1.8f, West)),
+            Day(30f, W(Raider, 18, 0.5f, West), W(Slinger, 9, 0.6f, East)),
+            Day(25f, W(Ironclad, 8, 1f, North), W(Raider, 16, 0.4f, South)),
+            Day(25f, W(Slinger, 12, 0.5f, West), W(Ogre, 2, 2f, East)),
+            Day(25f, W(Raider, 20, 0.4f, North), W(Ironclad, 9, 0.9f, South), W(Slinger, 9, 0.5f, West)),
+            Day(25f, W(Ogre, 2, 2f, West), W(Slinger, 12, 0.5f, East), W(Raider, 18, 0.4f, North)),
+            Day(25f, W(Ironclad, 9, 0.8f, East), W(Ironclad, 9, 0.8f, West), W(Raider, 18, 0.4f, South)),
+            Day(25f, W(Slinger, 14, 0.4f, North), W(Ogre, 2, 2f, South), W(Raider, 20, 0.4f, East)),
+            Day(25f, W(Raider, 21, 0.3f, West), W(Ironclad, 10, 0.8f, North), W(Slinger, 12, 0.4f, South)),
+            Day(30f, W(Raider, 21, 0.3f, North), W(Raider, 21, 0.3f, South), W(Ironclad, 10, 0.8f, East), W(Ogre, 2, 1.8f, West)),
         ]);
 
     /// <summary>The lake guards the south; by night they come round both its shores.</summary>
@@ -285,18 +285,18 @@ public static class LevelCatalog
         walls: [Wall(40, 88, 60, 88), Wall(40, 12, 60, 12), Wall(12, 40, 12, 60), Wall(88, 40, 88, 60)],
         days:
         [
-            Day(30f, W(Raider, 22, 0.4f, North), W(Slinger, 12, 0.5f, South)),
-            Day(25f, W(Ironclad, 10, 0.8f, East), W(Raider, 22, 0.3f, West)),
-            Day(25f, W(Slinger, 16, 0.4f, North), W(Ogre, 2, 1.8f, South)),
-            Day(25f, W(Raider, 24, 0.3f, East), W(Ironclad, 12, 0.7f, West), W(Slinger, 12, 0.4f, North)),
-            Day(25f, W(Ogre, 3, 1.6f, South), W(Slinger, 16, 0.4f, East), W(Raider, 23, 0.3f, West)),
-            Day(25f, W(Ironclad, 13, 0.6f, North), W(Ironclad, 12, 0.6f, South), W(Raider, 23, 0.3f, East)),
-            Day(25f, W(Slinger, 17, 0.3f, West), W(Ogre, 3, 1.6f, North), W(Raider, 24, 0.3f, South)),
-            Day(25f, W(Raider, 26, 0.3f, East), W(Ironclad, 13, 0.6f, West), W(Slinger, 16, 0.3f, North)),
-            Day(25f, W(Ogre, 3, 1.5f, South), W(Slinger, 17, 0.3f, East), W(Ironclad, 12, 0.6f, North)),
-            Day(25f, W(Raider, 27, 0.3f, West), W(Raider, 26, 0.3f, North), W(Slinger, 16, 0.3f, South)),
-            Day(25f, W(Ironclad, 14, 0.5f, East), W(Ogre, 3, 1.5f, West), W(Slinger, 17, 0.3f, North)),
-            Day(35f, W(Raider, 29, 0.3f, North), W(Raider, 29, 0.3f, South), W(Ironclad, 16, 0.5f, East), W(Ironclad, 14, 0.5f, West), W(Ogre, 4, 1.4f, North)),
+            Day(30f, W(Raider, 24, 0.4f, North), W(Slinger, 13, 0.5f, South)),
+            Day(25f, W(Ironclad, 11, 0.8f, East), W(Raider, 24, 0.3f, West)),
+            Day(25f, W(Slinger, 18, 0.4f, North), W(Ogre, 2, 1.8f, South)),
+            Day(25f, W(Raider, 27, 0.3f, East), W(Ironclad, 13, 0.7f, West), W(Slinger, 13, 0.4f, North)),
+            Day(25f, W(Ogre, 3, 1.6f, South), W(Slinger, 18, 0.4f, East), W(Raider, 26, 0.3f, West)),
+            Day(25f, W(Ironclad, 14, 0.6f, North), W(Ironclad, 13, 0.6f, South), W(Raider, 26, 0.3f, East)),
+            Day(25f, W(Slinger, 19, 0.3f, West), W(Ogre, 3, 1.6f, North), W(Raider, 27, 0.3f, South)),
+            Day(25f, W(Raider, 29, 0.3f, East), W(Ironclad, 14, 0.6f, West), W(Slinger, 18, 0.3f, North)),
+            Day(25f, W(Ogre, 3, 1.5f, South), W(Slinger, 19, 0.3f, East), W(Ironclad, 13, 0.6f, North)),
+            Day(25f, W(Raider, 30, 0.3f, West), W(Raider, 29, 0.3f, North), W(Slinger, 18, 0.3f, South)),
+            Day(25f, W(Ironclad, 16, 0.5f, East), W(Ogre, 4, 1.5f, West), W(Slinger, 19, 0.3f, North)),
+            Day(35f, W(Raider, 32, 0.3f, North), W(Raider, 32, 0.3f, South), W(Ironclad, 18, 0.5f, East), W(Ironclad, 16, 0.5f, West), W(Ogre, 4, 1.4f, North)),
         ]);
 
     /// <summary>
