@@ -313,7 +313,7 @@ public static class LevelCatalog
         selectedCardsCount: 3,
         days: [],
         generatesDays: true,
-        map: new MapDefinition(MapLook.Meadow, []));
+        map: new MapDefinition(MapLook.Meadow, [], DressingMode.Random));
 
     /// <summary>The campaign levels, in campaign order; level n at build index n.</summary>
     public static readonly IReadOnlyList<LevelDefinition> Levels =

@@ -49,7 +49,9 @@ public sealed class PlayerPathTests
         h.StepUntil(() =>
         {
             // Every tower the ledger allows goes up by dragging it from the panel, as a player builds; a place
-            // the map refuses (a tree, a wall) is given up for the next one.
+            // the map refuses (a tree, a wall) is given up for the next one. Once the battle is over the panel is gone.
+            if (victories + defeats > 0)
+                return true;
             if (tried < Posts.Length && CanPay(ConstructionCatalog.ArcherTower[0].buildCost))
             {
                 if (DragTower(h, "Archer Tower", Posts[tried]))
