@@ -76,6 +76,16 @@ public static class EnglishTexts
         ["Coins"] = "Coins",
         ["Wood"] = "Wood",
         ["Stone"] = "Stone",
+        ["HeroName0"] = "Archer",
+        ["HeroText0"] = "Looses quick arrows at any enemy in reach. Cheap, steady, and best against the unarmoured.",
+        ["HeroName1"] = "Master Archer",
+        ["HeroText1"] = "Singles out the toughest enemy in reach; few of her arrows miss and many strike critically.",
+        ["HeroName2"] = "Mortar",
+        ["HeroText2"] = "Lobs a heavy shell at the closest enemy; the blast hurts and shoves everything around it.",
+        ["HeroName3"] = "Necromancer",
+        ["HeroText3"] = "Drains the closest enemy at short range and mends its tower and the towers beside it.",
+        ["HeroName4"] = "Wizard",
+        ["HeroText4"] = "Casts bolts of magic that armour cannot stop.",
     };
 
     /// <summary>The skill trees' texts: the screen title, each tree's hero and each skill's name and description.</summary>

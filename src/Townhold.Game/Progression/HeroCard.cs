@@ -69,7 +69,7 @@ public sealed class HeroCard : Component
         rangeText.text = radiusRange.ToString(CultureInfo.InvariantCulture);
         damageText.text = damage.ToString(CultureInfo.InvariantCulture);
         cooldownText.text = HeroItem.AttacksPerSecond(attackDelay);
-        heroName_Text.text = heroData?.heroName ?? heroName;
+        heroName_Text.text = heroData is null ? heroName : BattleTexts.HeroName(heroData);
         if (dropTower.Exists())
             dropTower!.SetActive(false);
         if (selectedMark.Exists())

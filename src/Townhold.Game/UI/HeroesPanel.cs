@@ -35,7 +35,7 @@ public sealed class HeroesPanel : Component
         {
             var h = firsts[i];
             var data = h.heroData;
-            AddItem(data?.heroSprite, data?.heroName ?? h.entity.name, data?.heroDescription ?? "", h.AttackDelay, h.Damage, counts[i], h.RadiusRange);
+            AddItem(data?.heroSprite, data is null ? h.entity.name : BattleTexts.HeroName(data), data is null ? "" : BattleTexts.HeroDescription(data), h.AttackDelay, h.Damage, counts[i], h.RadiusRange);
         }
     }
 

@@ -60,11 +60,42 @@ public sealed class LocalizationTests : IDisposable
         }
         Assert.Equal(EnglishTexts.LevelNames, doc.RootElement.GetProperty("En").GetProperty("Levels").GetProperty("Names").EnumerateArray().Select(e => e.GetString()));
         Assert.All(ru.Values, text => Assert.False(string.IsNullOrWhiteSpace(text)));
+        foreach (var hero in Townhold.Game.Content.HeroCatalog.All)
+            Assert.Equal((hero.heroName, hero.heroDescription), (EnglishTexts.UI[$"HeroName{hero.heroId}"], EnglishTexts.UI[$"HeroText{hero.heroId}"]));
 
         // Reading it for both languages tells nothing.
         LocalizationSource.Load("ru");
         LocalizationSource.Load("en");
         Assert.Empty(LogLines);
+    }
+
+    [Fact]
+    public void EveryLabelOfEverySceneNamesATextThatBothLanguagesHave()
+    {
+        using var doc = JsonDocument.Parse(ShippedFile());
+        var russian = Flatten(doc.RootElement.GetProperty("Ru"));
+        var builtIn = EnglishTexts.Build();
+        var missing = new SortedSet<string>(StringComparer.Ordinal);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var scenes = Townhold.Game.Content.BuildList.Scenes();
+        using var h = EngineHarness.Create(scenes);
+        for (int i = 0; i < scenes.Count; i++)
+        {
+            h.LoadScene(i);
+            foreach (var label in h.FindObjectsOfType<LocalizationText>(includeInactive: true))
+            {
+                var key = label.ResolveKey();
+                if (key is not null)
+                    seen.Add(key);
+                if (key is null)
+                    missing.Add($"{scenes[i].name}: {label.entity.name} names no text");
+                else if (!builtIn.TryGet(key, out _) || !russian.ContainsKey(key))
+                    missing.Add($"{scenes[i].name}: {label.entity.name} shows {key}");
+            }
+        }
+        Assert.True(missing.Count == 0, "Labels without their text in both languages: " + string.Join("; ", missing));
+        // The walk reached the menu's labels and the battles' alike.
+        Assert.Superset(new HashSet<string> { "UI.CampaignButton", "Upgrades.ArcherTree", "UI.Pause", "UI.Victory" }, seen);
     }
 
     private static Dictionary<string, string> Flatten(JsonElement language)
