@@ -15,13 +15,17 @@ public static class BattleTexts
     /// <summary>The text under a key as a format filled with <paramref name="args"/>.</summary>
     public static string Format(string key, params object[] args) => LocalizationSource.Format(key, args);
 
-    /// <summary>A hero kind's name in the current language; the record's own when the texts have none for it.</summary>
-    public static string HeroName(HeroData data) => Text($"UI.HeroName{data.heroId}", data.heroName);
+    /// <summary>A hero kind's name in the current language; the record's own when the texts do not know it.</summary>
+    public static string HeroName(HeroData data) => Translated($"HeroName{data.heroId}", data.heroName);
 
-    /// <summary>A hero kind's description in the current language; the record's own when the texts have none for it.</summary>
-    public static string HeroDescription(HeroData data) => Text($"UI.HeroText{data.heroId}", data.heroDescription);
+    /// <summary>A hero kind's description in the current language; the record's own when the texts do not know it.</summary>
+    public static string HeroDescription(HeroData data) => Translated($"HeroText{data.heroId}", data.heroDescription);
 
-    private static string Text(string key, string fallback) => LocalizationSource.GetCategory().TryGet(key, out var text) ? text : fallback;
+    // Only a record's own English, as the texts have it, is translated: a record written elsewhere keeps its words.
+    private static string Translated(string entry, string english) =>
+        EnglishTexts.UI.TryGetValue(entry, out var known) && known == english && LocalizationSource.GetCategory().TryGet("UI." + entry, out var text)
+            ? text
+            : english;
 
     /// <summary>The day counter's word: "Wave 1/3".</summary>
     public static string Wave => Get("UI.Wave");
