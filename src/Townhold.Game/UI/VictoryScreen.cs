@@ -45,6 +45,8 @@ public sealed class VictoryScreen : Component
             // The spot is smaller than the card row's cards.
             card.transform.localScale = new Vec3(0.7f, 0.7f, 1f);
         }
+        // Shown as a prize, not a choice: a click on it must not select it for a battle already over.
+        card.button.interactable = false;
         card.ShowCard();
     }
 

@@ -123,6 +123,7 @@ public sealed class HeroCardsTests
             Assert.True(h.IsVisible(mortar.heroName_Text));
             Assert.Same(h.FindObjectOfType<VictoryScreen>()!.cardTransform, mortar.transform.parent);
             Assert.Contains(mortar.entity.name + "is added", log.ToString(), StringComparison.Ordinal);
+            Assert.False(mortar.button.IsInteractable());
         }
 
         h.LoadScene(LevelCatalog.Level3.sceneName);
