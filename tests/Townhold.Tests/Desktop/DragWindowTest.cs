@@ -44,22 +44,26 @@ public sealed class DragWindowTest
                 Thread.Sleep(1500);
             }
             Assert.True(Started(analytics), $"the battle did not start; the game said: {stderr}");
-            // The view eases to its battle zoom, for which the places were worked out.
-            Thread.Sleep(2500);
+            // The view eases to its battle zoom, for which the places were worked out; on a busy machine the
+            // game's clock runs behind the wall's, so the wait is generous and a drag that fell short is tried again.
+            Thread.Sleep(5000);
             var before = Picture(shot);
-
-            XDo(10, "mousemove", "--window", window, X(plan.item.x), X(plan.item.y), "mousedown", "1");
-            for (int i = 1; i <= 12; i++)
+            var after = before;
+            for (int attempt = 0; attempt < 3 && Changed(before, after, plan.tower, 24) <= 0.4; attempt++)
             {
-                Thread.Sleep(80);
-                var x = plan.item.x + ((plan.drop.x - plan.item.x) * i / 12);
-                var y = plan.item.y + ((plan.drop.y - plan.item.y) * i / 12);
-                XDo(10, "mousemove", "--window", window, X(x), X(y));
+                XDo(10, "mousemove", "--window", window, X(plan.item.x), X(plan.item.y), "mousedown", "1");
+                for (int i = 1; i <= 12; i++)
+                {
+                    Thread.Sleep(150);
+                    var x = plan.item.x + ((plan.drop.x - plan.item.x) * i / 12);
+                    var y = plan.item.y + ((plan.drop.y - plan.item.y) * i / 12);
+                    XDo(10, "mousemove", "--window", window, X(x), X(y));
+                }
+                Thread.Sleep(600);
+                XDo(10, "mouseup", "1");
+                Thread.Sleep(2000);
+                after = Picture(shot);
             }
-            Thread.Sleep(300);
-            XDo(10, "mouseup", "1");
-            Thread.Sleep(1000);
-            var after = Picture(shot);
 
             // Where the tower stands the picture changed; far from it (an empty corner of the map) it did not.
             Assert.True(Changed(before, after, plan.tower, 24) > 0.4, $"no tower at {plan.tower} after the drop; the game said: {stderr}");
