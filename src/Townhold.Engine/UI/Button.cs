@@ -3,8 +3,7 @@ namespace Townhold.Engine.UI;
 /// <summary>
 /// A tappable control: raises <see cref="onClick"/> when a finger goes down and up over it without dragging,
 /// if it is interactable then (its own flag, and every canvas group above allows it). Its target graphic is
-/// tinted by its state: normal, pressed (finger down) or disabled. Touch screens have no hover, so
-/// <see cref="highlightedColor"/> is kept for authored data only.
+/// tinted by its state: normal, hovered (a desktop mouse resting on it), pressed (finger down) or disabled.
 /// </summary>
 public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
@@ -17,8 +16,8 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>The tint at rest.</summary>
     public Rgba normalColor = Rgba.white;
 
-    /// <summary>The tint while a pointer hovers.</summary>
-    public Rgba highlightedColor = new(245f / 255f, 245f / 255f, 245f / 255f, 1f);
+    /// <summary>The tint while a pointer hovers; above one, because a darker face would read as pressed.</summary>
+    public Rgba highlightedColor = new(1.25f, 1.25f, 1.2f, 1f);
 
     /// <summary>The tint while pressed.</summary>
     public Rgba pressedColor = new(200f / 255f, 200f / 255f, 200f / 255f, 1f);
@@ -69,13 +68,16 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     }
 
     // Called by the layout pass with what the canvas groups above allow.
-    internal void ApplyTint(bool groupsAllow)
+    internal void ApplyTint(bool groupsAllow, bool hovered)
     {
         // A graphic added after the button still becomes its target.
         targetGraphic ??= GetComponent<Graphic>();
         if (targetGraphic is null)
             return;
         var usable = interactable && groupsAllow;
-        targetGraphic.stateTint = !usable ? disabledColor : isPressed ? pressedColor : normalColor;
+        targetGraphic.stateTint = !usable ? disabledColor
+            : isPressed ? pressedColor
+            : hovered ? highlightedColor
+            : normalColor;
     }
 }

@@ -87,6 +87,8 @@ public static class UiLayout
         layoutStamp = layoutStamp == int.MaxValue ? 1 : layoutStamp + 1;
         layoutFrame = Time.frameCount;
         layoutScreenVersion = Screen.version;
+        // Hit against the rectangles laid out last, which are what the player sees under the pointer.
+        hoveredButton = FindHoveredButton();
         SortCanvases();
         for (var c = 0; c < sorted.Count; c++)
         {
@@ -110,6 +112,22 @@ public static class UiLayout
             }
             Visit(canvas, rt, frame, canvas.renderMode == RenderMode.WorldSpace);
         }
+    }
+
+    private static Button? hoveredButton;
+
+    // A held button owns the pointer, so nothing is hovered then; a label over a button counts for it.
+    private static Button? FindHoveredButton()
+    {
+        if (!Mouse.present || Input.touchCount > 0)
+            return null;
+        var over = UiInput.Raycast(Mouse.position).entity;
+        for (var t = over?.transform; t is not null; t = t.parent)
+        {
+            if (UiSystem.RectOf(t.entity) is { } rt && UiSystem.PartOf<Button>(rt) is { } b)
+                return b;
+        }
+        return null;
     }
 
     // What a node hands down to its children.
@@ -190,7 +208,7 @@ public static class UiLayout
             }
         }
         // After the loop: a canvas group on the button's own entity counts for it.
-        button?.ApplyTint(frame.interactable);
+        button?.ApplyTint(frame.interactable, button == hoveredButton);
 
         rt.layoutRect = frame.rect;
         rt.layoutUnit = frame.unit;
@@ -301,5 +319,6 @@ public static class UiLayout
         layoutStamp = 0;
         layoutFrame = 0;
         layoutScreenVersion = 0;
+        hoveredButton = null;
     }
 }

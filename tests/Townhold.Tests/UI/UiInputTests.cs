@@ -67,6 +67,32 @@ public sealed class UiInputTests
     }
 
     [Fact]
+    public void TheFaceFollowsThePointerHoverPressAndDisabledState()
+    {
+        using var h = EngineHarness.Empty();
+        var (_, button, _) = BuildScene(h);
+        var face = (Image)button.targetGraphic!;
+        Rgba Tint() => face.drawnColor;
+        var steps = new (string what, Action act, Rgba expected)[]
+        {
+            ("at rest", () => { }, face.color * button.normalColor),
+            ("mouse resting on it", () => h.HoverAt(ButtonCentre), face.color * button.highlightedColor),
+            ("held down", () => h.Press(ButtonCentre), face.color * button.pressedColor),
+            ("released, still over it", () => { h.Release(ButtonCentre); h.HoverAt(ButtonCentre); }, face.color * button.highlightedColor),
+            ("mouse moved away", () => h.HoverAt(EmptySpot), face.color * button.normalColor),
+            ("disabled under the mouse", () => { button.interactable = false; h.HoverAt(ButtonCentre); }, face.color * button.disabledColor),
+        };
+        foreach (var (what, act, expected) in steps)
+        {
+            act();
+            h.Step(2);
+            Assert.True(expected == Tint(), $"{what}: {Tint()} != {expected}");
+        }
+        // Lighter than at rest on every channel a dark face has room for, so the hover reads as a lift.
+        Assert.True(button.highlightedColor.r > 1f && button.pressedColor.r < 1f);
+    }
+
+    [Fact]
     public void ReleaseAwayFromTheButtonOrAfterADragIsNoClickButASmallWobbleIs()
     {
         using var h = EngineHarness.Empty();
