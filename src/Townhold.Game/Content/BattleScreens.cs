@@ -119,6 +119,13 @@ public static class BattleScreens
         (timerUI.timerText, timerUI.timer) = (countdown, timer);
         factory.onDayStarted += () => plate.entity.SetActive(false);
         gameManager.onWavePassed += () => plate.entity.SetActive(true);
+
+        var coming = Widgets.Panel(plate.transform, "Wave Preview", new Vec2(0.5f, 0f), new Vec2(0f, 4f), new Vec2(640f, 52f), radius: 12f);
+        coming.pivot = new Vec2(0.5f, 1f);
+        var comingText = Widgets.Field(coming.transform, "Wave Preview Text", Theme.SmallSize, Theme.Cream);
+        comingText.rectTransform.Stretch();
+        var preview = panel.entity.AddComponent<WavePreviewUI>();
+        (preview.previewText, preview.previewPlate, preview.gameManager, preview.enemyFactory) = (comingText, coming.entity, gameManager, factory);
     }
 
     private static InitialScreen AddInitialScreen(Transform parent, UIController ui, LevelDefinition level)

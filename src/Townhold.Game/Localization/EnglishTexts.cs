@@ -64,6 +64,7 @@ public static class EnglishTexts
         ["TownHallTooLow"] = "Needs town hall level {0}",
         ["NotRemovable"] = "The town hall cannot be removed",
         ["DayReached"] = "Day {0} of {1} reached",
+        ["WavePreview"] = "Coming: {0}",
         ["NextDay"] = "Next day",
         ["Speed"] = "×2",
         ["Damage"] = "Damage",
