@@ -97,6 +97,7 @@ public static class ConstructionTemplates
         tower.healthBarTemplate = HudTemplates.HealthBar;
         tower.destroyEffect = EffectTemplates.Rubble;
         tower.upgradeEffect = EffectTemplates.AddUpgradeSparks(root.transform);
+        root.AddComponent<HitFlash>().tower = tower;
 
         var building = root.AddComponent<Building>();
         building.isNotRemovable = d.isNotRemovable;
