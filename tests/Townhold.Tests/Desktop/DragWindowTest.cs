@@ -33,17 +33,17 @@ public sealed class DragWindowTest
             "--frames", "1000000", "--screenshot", shot], stderr);
         try
         {
-            var window = GameWindow();
+            var window = XDoTool.GameWindow();
             var analytics = Path.Combine(dir.FullName, "analytics.jsonl");
             var deadline = DateTime.UtcNow.AddSeconds(60);
-            while (!Started(analytics) && DateTime.UtcNow < deadline && !game.HasExited)
+            while (!XDoTool.Started(analytics) && DateTime.UtcNow < deadline && !game.HasExited)
             {
                 Click(window, plan.card);
                 Thread.Sleep(400);
                 Click(window, plan.play);
                 Thread.Sleep(1500);
             }
-            Assert.True(Started(analytics), $"the battle did not start; the game said: {stderr}");
+            Assert.True(XDoTool.Started(analytics), $"the battle did not start; the game said: {stderr}");
             // The view eases to its battle zoom, for which the places were worked out; on a busy machine the
             // game's clock runs behind the wall's, so the wait is generous and a drag that fell short is tried again.
             Thread.Sleep(5000);
@@ -51,16 +51,16 @@ public sealed class DragWindowTest
             var after = before;
             for (int attempt = 0; attempt < 3 && Changed(before, after, plan.tower, 24) <= 0.4; attempt++)
             {
-                XDo(10, "mousemove", "--window", window, X(plan.item.x), X(plan.item.y), "mousedown", "1");
+                XDoTool.XDo(10, "mousemove", "--window", window, X(plan.item.x), X(plan.item.y), "mousedown", "1");
                 for (int i = 1; i <= 12; i++)
                 {
                     Thread.Sleep(150);
                     var x = plan.item.x + ((plan.drop.x - plan.item.x) * i / 12);
                     var y = plan.item.y + ((plan.drop.y - plan.item.y) * i / 12);
-                    XDo(10, "mousemove", "--window", window, X(x), X(y));
+                    XDoTool.XDo(10, "mousemove", "--window", window, X(x), X(y));
                 }
                 Thread.Sleep(600);
-                XDo(10, "mouseup", "1");
+                XDoTool.XDo(10, "mouseup", "1");
                 Thread.Sleep(2000);
                 after = Picture(shot);
             }
@@ -100,45 +100,20 @@ public sealed class DragWindowTest
         static (int, int) Window(Vec2 p) => ((int)MathF.Round(p.x), (int)MathF.Round(Height - p.y));
     }
 
-    // The game first tries the display in a short-lived copy of itself, whose window goes again: wait for one that stays.
-    private static string GameWindow()
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (DateTime.UtcNow < deadline)
-        {
-            var found = XDo(30, "search", "--sync", "--name", "^Townhold$").Split('\n')[^1];
-            Thread.Sleep(1500);
-            if (TryXDo("getwindowgeometry", found))
-                return found;
-        }
-        throw new TimeoutException("no game window stayed open");
-    }
-
-    private static bool TryXDo(params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args)
-            start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        process.StandardOutput.ReadToEnd();
-        process.StandardError.ReadToEnd();
-        return process.WaitForExit(10_000) && process.ExitCode == 0;
-    }
-
     private static void Click(string window, (int x, int y) at)
     {
-        XDo(10, "mousemove", "--window", window, X(at.x), X(at.y), "mousedown", "1");
+        XDoTool.XDo(10, "mousemove", "--window", window, X(at.x), X(at.y), "mousedown", "1");
         Thread.Sleep(60);
-        XDo(10, "mouseup", "1");
+        XDoTool.XDo(10, "mouseup", "1");
     }
 
     // F12 makes the game save its picture at once; the key is held a moment so the frame sees it.
     private static PngImage Picture(string path)
     {
         File.Delete(path);
-        XDo(10, "keydown", "F12");
+        XDoTool.XDo(10, "keydown", "F12");
         Thread.Sleep(200);
-        XDo(10, "keyup", "F12");
+        XDoTool.XDo(10, "keyup", "F12");
         var deadline = DateTime.UtcNow.AddSeconds(20);
         while (DateTime.UtcNow < deadline)
         {
@@ -173,34 +148,6 @@ public sealed class DragWindowTest
         return all == 0 ? 0 : changed / (double)all;
     }
 
-    private static bool Started(string analytics)
-    {
-        try
-        {
-            return File.Exists(analytics) && File.ReadAllText(analytics).Contains("started", StringComparison.Ordinal);
-        }
-        catch (IOException)
-        {
-            return false;
-        }
-    }
-
     private static string X(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private static string XDo(int timeoutSeconds, params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args)
-            start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeoutSeconds * 1000))
-        {
-            process.Kill();
-            throw new TimeoutException($"xdotool {string.Join(' ', args)} did not finish in {timeoutSeconds} s.");
-        }
-        Assert.True(process.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {errors.Result}");
-        return output.Result.Trim();
-    }
 }

@@ -25,22 +25,22 @@ public sealed class QuickClickWindowTest
         try
         {
             var analytics = Path.Combine(dir.FullName, "analytics.jsonl");
-            var window = GameWindow();
+            var window = XDoTool.GameWindow();
             var deadline = DateTime.UtcNow.AddSeconds(60);
             var clicks = 0;
             // A press and its release sent back to back, which reach the game between two of its frames.
             // Clicked again until the screen has had time to come up; a lost click is lost every time.
-            while (!Started(analytics) && DateTime.UtcNow < deadline && !game.HasExited)
+            while (!XDoTool.Started(analytics) && DateTime.UtcNow < deadline && !game.HasExited)
             {
                 // Play waits for a hero card; the card's click is as quick as Play's.
-                XDo(10, "mousemove", "--window", window, cx.ToString(CultureInfo.InvariantCulture), cy.ToString(CultureInfo.InvariantCulture), "click", "1");
+                XDoTool.XDo(10, "mousemove", "--window", window, cx.ToString(CultureInfo.InvariantCulture), cy.ToString(CultureInfo.InvariantCulture), "click", "1");
                 Thread.Sleep(500);
-                XDo(10, "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "click", "1");
+                XDoTool.XDo(10, "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "click", "1");
                 clicks++;
                 Thread.Sleep(1500);
             }
 
-            Assert.True(Started(analytics), $"{clicks} clicks at ({x}, {y}) did not start the battle; the game said: {stderr}");
+            Assert.True(XDoTool.Started(analytics), $"{clicks} clicks at ({x}, {y}) did not start the battle; the game said: {stderr}");
         }
         finally
         {
@@ -49,43 +49,6 @@ public sealed class QuickClickWindowTest
             game.WaitForExit(10_000);
             game.Dispose();
             dir.Delete(recursive: true);
-        }
-    }
-
-    // The game first tries the display in a short-lived copy of itself, whose window goes again: wait for one that stays.
-    private static string GameWindow()
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (DateTime.UtcNow < deadline)
-        {
-            var found = XDo(30, "search", "--sync", "--name", "^Townhold$").Split('\n')[^1];
-            Thread.Sleep(1500);
-            if (TryXDo("getwindowgeometry", found))
-                return found;
-        }
-        throw new TimeoutException("no game window stayed open");
-    }
-
-    private static bool TryXDo(params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args)
-            start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        process.StandardOutput.ReadToEnd();
-        process.StandardError.ReadToEnd();
-        return process.WaitForExit(10_000) && process.ExitCode == 0;
-    }
-
-    private static bool Started(string analytics)
-    {
-        try
-        {
-            return File.Exists(analytics) && File.ReadAllText(analytics).Contains("started", StringComparison.Ordinal);
-        }
-        catch (IOException)
-        {
-            return false;
         }
     }
 
@@ -104,20 +67,4 @@ public sealed class QuickClickWindowTest
         static (int, int) InWindow(Vec2 centre) => ((int)MathF.Round(centre.x), (int)MathF.Round(Height - centre.y));
     }
 
-    private static string XDo(int timeoutSeconds, params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args)
-            start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeoutSeconds * 1000))
-        {
-            process.Kill();
-            throw new TimeoutException($"xdotool {string.Join(' ', args)} did not finish in {timeoutSeconds} s.");
-        }
-        Assert.True(process.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {errors.Result}");
-        return output.Result.Trim();
-    }
 }
