@@ -9,7 +9,8 @@ namespace Townhold.Tools.Balance;
 /// <summary>
 /// Plays a campaign battle headless from start to end, either idle (Play and nothing else) or by the
 /// <see cref="ReferenceStrategy"/>, as a player who has won every earlier level once: those levels' records
-/// are passed, so exactly their cards are unlocked, and no skill is learned.
+/// are passed with the fewest points a win earns (one each), so exactly their cards are unlocked, and those
+/// points are spent in the menu's skill screen by the <see cref="SkillPlan"/> before the battle opens.
 /// </summary>
 public static class BalanceBot
 {
@@ -25,8 +26,13 @@ public static class BalanceBot
         h.frameTime = frameTime;
         var store = new MemoryPreferenceStore(TextWriter.Null);
         store.SetString(PreferenceKeys.LevelsData, ProgressBefore(level.passIndex));
+        store.SetInt(PreferenceKeys.FirstOpen, 1);
+        store.SetInt(PreferenceKeys.ExpPoints, FewestPointsBefore(level.passIndex));
         PreferenceStore.Current = store;
         GameLog.Writer = TextWriter.Null;
+        h.LoadScene(0);
+        h.Step();
+        var skills = SkillPlan.Learn(h);
         h.LoadScene(level.buildIndex);
         h.Step();
 
@@ -56,8 +62,11 @@ public static class BalanceBot
         float percent = hall.tower.Exists() && !hall.tower.isDestroyed ? hall.HealthPercent() : 0f;
         var left = EconomicalResources.GetResources();
         return new BattleOutcome(level.passIndex, seed, idle, stats.result == "victory", percent,
-            left.coins, left.wood, left.stone, Time.time - start, frames, strategy.towersBuilt, strategy.upgrades);
+            left.coins, left.wood, left.stone, Time.time - start, frames, strategy.towersBuilt, strategy.upgrades, skills);
     }
+
+    /// <summary>A won level earns at least one point, so a player who won each level before this one once holds at least this many.</summary>
+    public static int FewestPointsBefore(int passIndex) => Math.Max(0, passIndex - 1);
 
     /// <summary>The level records of a player who has won every level before <paramref name="passIndex"/> once, with one point each.</summary>
     private static string ProgressBefore(int passIndex)

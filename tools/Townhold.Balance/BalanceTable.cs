@@ -10,8 +10,8 @@ public static class BalanceTable
     public static List<BalanceRow> Run(IReadOnlyList<int> levels, IReadOnlyList<int> seeds, TextWriter output)
     {
         var rows = new List<BalanceRow>();
-        output.WriteLine("| level | won | hall left % (min–max) | resources left (coins/wood/stone, mean) | game time s (mean) | towers/upgrades (mean) | idle |");
-        output.WriteLine("|---|---|---|---|---|---|---|");
+        output.WriteLine("| level | won | hall left % (min–max) | resources left (coins/wood/stone, mean) | game time s (mean) | towers/upgrades (mean) | idle | points: skills learned |");
+        output.WriteLine("|---|---|---|---|---|---|---|---|");
         double gameSeconds = 0;
         var watch = Stopwatch.StartNew();
         foreach (var n in levels)
@@ -40,6 +40,8 @@ public static class BalanceTable
         string time = FormattableString.Invariant($"{p.Average(o => o.gameTime):0}");
         string build = FormattableString.Invariant($"{p.Average(o => o.towersBuilt):0.#}/{p.Average(o => o.upgrades):0.#}");
         string idle = row.idle.won ? "WON (too easy)" : FormattableString.Invariant($"lost at {row.idle.gameTime:0} s");
-        return $"| {row.passIndex.ToString(CultureInfo.InvariantCulture)} | {won} | {hall} | {left} | {time} | {build} | {idle} |";
+        var learned = p[0].skills;
+        string skills = $"{BalanceBot.FewestPointsBefore(row.passIndex).ToString(CultureInfo.InvariantCulture)}: {(learned.Count == 0 ? "none" : string.Join(' ', learned))}";
+        return $"| {row.passIndex.ToString(CultureInfo.InvariantCulture)} | {won} | {hall} | {left} | {time} | {build} | {idle} | {skills} |";
     }
 }

@@ -13,6 +13,7 @@ namespace Townhold.Tools.Balance;
 /// <param name="frames">Frames stepped.</param>
 /// <param name="towersBuilt">Hero towers the bot built.</param>
 /// <param name="upgrades">Upgrades the bot bought, the town hall's included.</param>
+/// <param name="skills">The skills learned in the menu before the battle, in the order bought.</param>
 public sealed record BattleOutcome(
     int passIndex, int seed, bool idle, bool won, float hallPercent, float coins, float wood, float stone,
-    float gameTime, int frames, int towersBuilt, int upgrades);
+    float gameTime, int frames, int towersBuilt, int upgrades, IReadOnlyList<string> skills);
