@@ -199,14 +199,15 @@ public static class BattleScreens
     private static DefeatScreen AddDefeatScreen(Transform parent, UIController ui)
     {
         var screen = Widgets.Dimmer(parent, "Defeat Screen");
-        var panel = ColumnPanel(screen.transform, "Defeat Panel", ResultWidth, TitleHeight, LineHeight, StatisticsHeight, ButtonRow(Theme.ButtonSizePair));
+        var panel = ColumnPanel(screen.transform, "Defeat Panel", ResultWidth, TitleHeight, LineHeight, LineHeight, StatisticsHeight, ButtonRow(Theme.ButtonSizePair));
         Title(panel.transform, "UI.Defeat", Theme.Ember);
+        var day = Line(panel.transform, "Day Text");
         var counter = Line(panel.transform, "Kills Text");
         var statistics = StatisticsBlock(panel.transform);
         Pair(panel.transform, ("Retry", "UI.Retry", Theme.MainButton, ui.OnRetryButtonClick), ("Menu", "UI.Menu", Theme.OtherButton, ui.OnMenuButtonClick));
 
         var defeat = screen.entity.AddComponent<DefeatScreen>();
-        defeat.counterText = counter;
+        (defeat.counterText, defeat.dayText) = (counter, day);
         defeat.statisticsText = statistics;
         screen.entity.SetActive(false);
         return defeat;

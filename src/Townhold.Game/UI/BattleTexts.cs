@@ -21,6 +21,10 @@ public static class BattleTexts
     /// <summary>A hero kind's description in the current language; the record's own when the texts do not know it.</summary>
     public static string HeroDescription(HeroData data) => Translated($"HeroText{data.heroId}", data.heroDescription);
 
+    /// <summary>An enemy kind's name in the current language; the kind's own (its template's name) when the texts do not know it.</summary>
+    public static string EnemyName(string kind) =>
+        LocalizationSource.GetCategory().TryGet("UI.Enemy" + kind, out var text) ? text : kind;
+
     // Only a record's own English, as the texts have it, is translated: a record written elsewhere keeps its words.
     private static string Translated(string entry, string english) =>
         EnglishTexts.UI.TryGetValue(entry, out var known) && known == english && LocalizationSource.GetCategory().TryGet("UI." + entry, out var text)

@@ -179,6 +179,8 @@ public sealed class UIController : Component
     public void ShowDefeatScreen()
     {
         defeatScreen.SetFields(EnemyFactory.killCounter);
+        if (FindObjectOfType<EnemyFactory>() is { } factory)
+            defeatScreen.SetDayReached(factory.GetCurrentDayNumber(), factory.GetDayCount());
         if (Battle.BattleStatistics.Instance is { } stats)
             defeatScreen.SetStatistics(stats.Lines());
         defeatScreen.ShowDefeatScreen();

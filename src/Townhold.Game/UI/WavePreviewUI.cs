@@ -60,7 +60,7 @@ public sealed class WavePreviewUI : Component
         {
             if (wave.totalAmount <= 0)
                 continue;
-            var kind = wave.enemy.name;
+            var kind = BattleTexts.EnemyName(wave.enemy.name);
             var at = counts.FindIndex(c => c.kind == kind);
             if (at < 0)
                 counts.Add((kind, wave.totalAmount));

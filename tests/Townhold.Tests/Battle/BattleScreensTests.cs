@@ -4,6 +4,7 @@ using Townhold.Engine.UI;
 using Townhold.Game.Battle;
 using Townhold.Game.Construction;
 using Townhold.Game.Content;
+using Townhold.Game.UI;
 
 namespace Townhold.Tests.Battle;
 
@@ -177,5 +178,26 @@ public sealed class BattleScreensTests
         h.StepSeconds(1f);
         Assert.InRange(bar.value, 0.3f, 0.5f);
         h.StepUntil(() => SceneManager.activeScene.buildIndex == nextScene && !bar.Exists(), "the next scene", 300);
+    }
+
+    [Theory]
+    [InlineData("en", "Day reached: 2 of 3", "Kills 0")]
+    [InlineData("ru", "Достигнут день: 2 из 3", "Убито 0")]
+    public void TheDefeatScreenSaysOnItsOwnLineWhichDayTheTownHallFellOn(string language, string day, string kills)
+    {
+        using var h = EngineHarness.Create(BuildList.Scenes());
+        Townhold.Engine.Services.Device.Language = language;
+        h.LoadScene(LevelCatalog.Level1.sceneName);
+        h.Step();
+        h.ChooseCardsAndPlay();
+        h.Step();
+        // The first day passed, as the battle controller moves on after it.
+        h.FindObjectOfType<Townhold.Game.Enemies.EnemyFactory>()!.StartNextDay();
+
+        Gm.GameOver();
+        h.StepSeconds(UIController.ResultDelay + 0.1f);
+
+        Assert.True(Shows(h, day), day);
+        Assert.True(Shows(h, kills), kills);
     }
 }

@@ -13,6 +13,10 @@ internal static class BattleStart
         var allowed = GameManager.Instance?.GetSelectionCardsCount() ?? 0;
         foreach (var card in h.FindObjectsOfType<HeroCard>().Where(c => !c.isSelected).Take(allowed))
             h.ClickButton(card.button);
-        h.ClickButton("Play");
+        // By the button, not its label, so that a battle shown in another language starts the same way.
+        if (h.FindObjectOfType<Townhold.Game.UI.InitialScreen>() is { } screen)
+            h.ClickButton(screen.playButton);
+        else
+            h.ClickButton("Play");
     }
 }

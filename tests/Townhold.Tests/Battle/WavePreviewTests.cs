@@ -1,4 +1,5 @@
 using Townhold.Engine;
+using Townhold.Engine.Services;
 using Townhold.Game.Content;
 using Townhold.Game.Enemies;
 using Townhold.Game.UI;
@@ -8,10 +9,13 @@ namespace Townhold.Tests.Battle;
 [Collection("Engine")]
 public sealed class WavePreviewTests
 {
-    [Fact]
-    public void TheCountdownAnnouncesTheComingDaysKindsCountsAndSpawnPointsWhichGoWhenTheDayRuns()
+    [Theory]
+    [InlineData("en", "Raider")]
+    [InlineData("ru", "Налётчик")]
+    public void TheCountdownAnnouncesTheComingDaysKindsCountsAndSpawnPointsWhichGoWhenTheDayRuns(string language, string raider)
     {
         using var h = EngineHarness.Create(BuildList.Scenes());
+        Device.Language = language;
         h.LoadScene(LevelCatalog.Level1.sceneName);
         h.Step();
         h.ChooseCardsAndPlay();
@@ -21,8 +25,9 @@ public sealed class WavePreviewTests
         var factory = h.FindObjectOfType<EnemyFactory>()!;
         var day = factory.days[factory.currentDayIndex];
         Assert.True(preview.previewPlate.activeInHierarchy);
-        foreach (var kind in day.waves.GroupBy(w => w.enemy.name))
-            Assert.Contains($"{kind.Key} ×{kind.Sum(w => w.totalAmount)}", preview.previewText.text);
+        // The first level brings raiders only.
+        var count = day.waves.Sum(w => w.totalAmount);
+        Assert.Contains($"{raider} ×{count}", preview.previewText.text);
 
         var points = day.waves.Select(w => (w.spawnPoint.x, w.spawnPoint.z)).Distinct().ToList();
         var shown = preview.Beacons.Where(b => b.activeSelf).ToList();
