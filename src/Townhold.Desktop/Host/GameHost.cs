@@ -58,7 +58,8 @@ internal static class GameHost
         }
 
         // The sounds are made on worker threads while the window opens, and are all there before the first frame.
-        var sounds = SoundSynth.BeginMakeAll();
+        // Read from the data folder when an earlier start left them there.
+        var sounds = SoundSynth.BeginMakeAll(options.dataDir);
         var scenes = BuildList.Scenes();
         SceneManager.SetBuildList(scenes);
         if (!TryFindScene(options.scene, out var firstScene, out var sceneError))
@@ -84,6 +85,8 @@ internal static class GameHost
         {
             AudioOutput.Stop();
             Raylib.CloseWindow();
+            // A short run would otherwise end before the next start's sounds are on disk.
+            sounds.saved.Wait(TimeSpan.FromSeconds(3));
             if (options.record is { } file)
                 ReplayRun.SaveRecording(file, errors);
         }
@@ -176,6 +179,9 @@ internal static class GameHost
         if (options.seed is { } seed)
             GameRandom.Seed(seed);
         BattleDressing.enabled = !options.bareMaps;
+        // For measuring only: which parts of a dressed map to leave undrawn, e.g. "Trees, Shadows".
+        if (Enum.TryParse<DressingParts>(Environment.GetEnvironmentVariable("TOWNHOLD_HIDE_DRESSING"), ignoreCase: true, out var hidden))
+            BattleDressing.hidden = hidden;
         try
         {
             Directory.CreateDirectory(options.dataDir);

@@ -144,9 +144,11 @@ public static class SoundSynth
     /// <summary>
     /// Starts making every sound not made yet on worker threads and returns at once, so the sounds are made
     /// while the host opens its window; <see cref="SoundBatch.Finish"/> waits for them and shares them. Call
-    /// both on the main thread; until then the cache is untouched.
+    /// both on the main thread; until then the cache is untouched. With <paramref name="cacheFolder"/>, the
+    /// sounds are read from the <see cref="SoundCache"/> file there when it holds this build's sounds intact,
+    /// and otherwise made and then written there in the background for the next start.
     /// </summary>
-    public static SoundBatch BeginMakeAll()
+    public static SoundBatch BeginMakeAll(string? cacheFolder = null)
     {
         var missing = new List<string>();
         foreach (var name in makers.Keys)
@@ -156,15 +158,30 @@ public static class SoundSynth
         }
         var makes = missing.ConvertAll(n => makers[n]);
         var clips = new AudioClip[missing.Count];
+        var cachePath = cacheFolder is null || missing.Count < makers.Count ? null : SoundCache.PathFor(cacheFolder, SoundCache.buildKey);
         var options = new System.Threading.Tasks.ParallelOptions { MaxDegreeOfParallelism = Math.Min(4, Environment.ProcessorCount) };
-        // Every maker works on buffers of its own, so they may run side by side.
-        var work = System.Threading.Tasks.Task.Run(() => System.Threading.Tasks.Parallel.For(0, makes.Count, options, i => clips[i] = makes[i]()));
+        var read = false;
+        var work = System.Threading.Tasks.Task.Run(() =>
+        {
+            if (cachePath is not null && SoundCache.TryRead(cachePath, SoundCache.buildKey, missing) is { } stored)
+            {
+                for (var i = 0; i < clips.Length; i++)
+                    clips[i] = stored[missing[i]];
+                read = true;
+                return;
+            }
+            // Every maker works on buffers of its own, so they may run side by side.
+            System.Threading.Tasks.Parallel.For(0, makes.Count, options, i => clips[i] = makes[i]());
+        });
+        var saved = cachePath is null
+            ? System.Threading.Tasks.Task.CompletedTask
+            : work.ContinueWith(t => t.IsCompletedSuccessfully && (read || SoundCache.Write(cachePath, SoundCache.buildKey, clips)), System.Threading.Tasks.TaskScheduler.Default);
         return new SoundBatch(() =>
         {
             work.GetAwaiter().GetResult();
             for (var i = 0; i < clips.Length; i++)
                 made[missing[i]] = clips[i];
-        });
+        }, saved, () => read);
     }
 
     /// <summary>Makes a fresh copy of a named sound, bypassing the cache.</summary>
