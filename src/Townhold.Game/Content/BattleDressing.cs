@@ -15,6 +15,9 @@ public static class BattleDressing
     /// <summary>False builds battles bare: the look's colours alone, no forest, scattered walls, ground dressing or weather. For measuring.</summary>
     public static bool enabled = true;
 
+    /// <summary>Parts of the dressing left undrawn, for measuring what each costs.</summary>
+    public static DressingParts hidden;
+
     public static LevelDesigner AddTo(LevelDefinition level, AudioManager audio, OccupiedObject townHall, EnemyFactory factory)
     {
         var map = enabled ? level.Map : level.Map with { dressing = DressingMode.Manual, scatteredWalls = 0 };
@@ -82,9 +85,18 @@ public static class BattleDressing
         ground.shadowCasters = [townHall];
         ground.stoneModels = PropModels.Stones;
         ground.flowerModels = PropModels.Flowers;
+        if (hidden != DressingParts.None)
+        {
+            var hider = new Entity("Dressing Hider", root.transform).AddComponent<DressingHider>();
+            (hider.hidden, hider.trees, hider.walls, hider.ground, hider.designer) = (hidden, trees.transform, walls.transform, ground.transform, designer);
+        }
         return designer;
     }
 
     [ResetOnProgramStart]
-    internal static void ResetStatics() => enabled = true;
+    internal static void ResetStatics()
+    {
+        enabled = true;
+        hidden = DressingParts.None;
+    }
 }

@@ -57,6 +57,7 @@ public sealed class GroundDressing : Component
         TraceWays();
         Add("Worn Earth", WornEarth(), mainMaterial, 0.03f);
         Add("Grass", Grass(), grassMaterial, 0f);
+        Add("Tufts", Tufts(), grassMaterial, 0f);
         Add("Shadows", Shadows(), groundMaterial, 0f);
         Add("Props", Props(), propsMaterial, 0f);
     }
@@ -118,6 +119,12 @@ public sealed class GroundDressing : Component
             var shade = (i % 3) switch { 0 => 1f, 1 => 0.88f, _ => 0.78f };
             w.GroundPolygon(RandomGround(), rim, 0.024f + (i % 3 * 0.001f), new Rgba(shade, shade, shade));
         }
+        return w;
+    }
+
+    private FlatMeshWriter Tufts()
+    {
+        var w = new FlatMeshWriter();
         for (int i = 0; i < grassTufts; i++)
         {
             var at = RandomGround();
