@@ -36,6 +36,19 @@ public static class UiPainter
         regular = new FontFace(fonts.regular);
         bold = fonts.hasBold ? new FontFace(fonts.bold) : regular;
         textures = new SpriteTextures();
+        // Layouts that fit their text measure it with the faces it is drawn in.
+        TextMetrics.measure = MeasureLine;
+    }
+
+    private static float MeasureLine(ReadOnlySpan<char> text, float fontSize, bool heavy)
+    {
+        var face = heavy ? bold : regular;
+        if (face is null)
+            return 0f;
+        var sum = 0f;
+        foreach (var rune in text.EnumerateRunes())
+            sum += face.Advance(rune.Value);
+        return sum * fontSize / face.font.BaseSize;
     }
 
     /// <summary>Frees the fonts and sprite textures.</summary>
@@ -45,6 +58,7 @@ public static class UiPainter
         fonts?.Dispose();
         textures = null;
         fonts = null;
+        TextMetrics.measure = null;
         regular = bold = null;
     }
 

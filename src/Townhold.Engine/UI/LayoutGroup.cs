@@ -61,19 +61,24 @@ public abstract class LayoutGroup : Component
         var expandCross = v ? childForceExpandWidth : childForceExpandHeight;
 
         var sumMain = 0f;
+        var sumFlex = 0f;
         for (var i = 0; i < n; i++)
+        {
             sumMain += PreferredMain(children[i], v, controlMain);
+            sumFlex += controlMain ? Flexible(children[i], v) : 0f;
+        }
         var extra = MathF.Max(0f, innerMain - sumMain - (spacing * (n - 1)));
-        var share = expandMain ? extra / n : 0f;
+        // Flexible children take the room left by weight; without any, expanding spreads it evenly.
+        var share = sumFlex <= 0f && expandMain ? extra / n : 0f;
 
-        var total = sumMain + (share * n) + (spacing * (n - 1));
+        var total = sumMain + (sumFlex > 0f ? extra : share * n) + (spacing * (n - 1));
         var along = (v ? padding.top : padding.left) + ((innerMain - total) * alignMain);
         var crossStart = v ? padding.left : padding.top;
         for (var i = 0; i < n; i++)
         {
             var child = children[i];
             var m = PreferredMain(child, v, controlMain);
-            var slot = m + share;
+            var slot = m + (sumFlex > 0f ? extra * Flexible(child, v) / sumFlex : share);
             if (controlMain)
                 m = slot;
             var own = child.sizeDelta;
@@ -111,6 +116,38 @@ public abstract class LayoutGroup : Component
         if (preferred is >= 0f)
             return preferred.Value;
         return v ? child.sizeDelta.x : child.sizeDelta.y;
+    }
+
+    private static float Flexible(RectTransform child, bool v)
+    {
+        var le = UiSystem.PartOf<LayoutElement>(child);
+        return le is null ? 0f : MathF.Max(0f, v ? le.flexibleHeight : le.flexibleWidth);
+    }
+
+    /// <summary>
+    /// The room this group's content asks for in a box of its own: the children's sizes (their fitted or
+    /// preferred ones) along the line with spacing, the largest across it, plus padding.
+    /// </summary>
+    internal Vec2 ContentSize(Transform parent)
+    {
+        var v = vertical;
+        var along = 0f;
+        var across = 0f;
+        var n = 0;
+        var children = parent.children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (UiLayout.LaidOutChild(children[i].entity) is not { } child)
+                continue;
+            var s = UiLayout.PreferredSize(child);
+            along += v ? s.y : s.x;
+            across = MathF.Max(across, v ? s.x : s.y);
+            n++;
+        }
+        along += spacing * Math.Max(0, n - 1);
+        return v
+            ? new Vec2(across + padding.horizontal, along + padding.vertical)
+            : new Vec2(along + padding.horizontal, across + padding.vertical);
     }
 
     private protected override void OnEngineEnable() => UiSystem.Attach(this);

@@ -35,6 +35,8 @@ public sealed class RectTransform : Component
     internal Vec3 layoutAnchor;
     internal Canvas? layoutCanvas;
     internal int layoutStamp;
+    internal int preferredStamp;
+    internal Vec2 preferredSize;
 
     // The live UI components of this entity (graphics, groups, controls, layout), kept by their enable and
     // disable so that the frame's passes need not sift through every component.

@@ -21,6 +21,12 @@ public sealed class Text : Graphic
     /// <summary>Line height as a multiple of the font size.</summary>
     public float lineSpacing = 1f;
 
+    /// <summary>
+    /// Draws the text smaller, never larger, when its lines at <see cref="fontSize"/> would be wider or taller
+    /// than the rectangle: a long translation in a fixed slot stays whole instead of running over its neighbours.
+    /// </summary>
+    public bool shrinkToFit;
+
     /// <summary>An empty label in dark grey.</summary>
     public Text()
     {
@@ -34,11 +40,26 @@ public sealed class Text : Graphic
         item.kind = UiDrawKind.Text;
         item.text = text;
         item.fontSize = fontSize * item.unitScale;
+        if (shrinkToFit)
+            item.fontSize *= FitScale(item.fontSize, item.rect);
         item.alignment = alignment;
         item.wrap = wrapping;
         item.bold = bold;
         item.lineSpacing = lineSpacing;
         list.Add(item);
+    }
+
+    /// <summary>How much the text must shrink at <paramref name="size"/> to fit <paramref name="box"/>: 1 when it fits.</summary>
+    internal float FitScale(float size, Rect box)
+    {
+        var need = TextMetrics.Size(text, size, bold, wrapping ? box.width : float.PositiveInfinity, lineSpacing);
+        var scale = 1f;
+        if (need.x > box.width && need.x > 0f)
+            scale = box.width / need.x;
+        // A wrapping text that is too tall would wrap differently once smaller; its width bound is what is kept.
+        if (!wrapping && need.y > box.height && need.y > 0f)
+            scale = MathF.Min(scale, box.height / need.y);
+        return MathF.Max(scale, 0f);
     }
 
     /// <inheritdoc/>

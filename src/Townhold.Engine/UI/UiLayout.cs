@@ -222,6 +222,7 @@ public static class UiLayout
         rt.layoutStamp = layoutStamp;
         canvas.nodes.Add(rt);
 
+        FitChildren(rt.transform);
         if (group is not null)
             ArrangeChildren(rt, group, frame);
 
@@ -273,17 +274,73 @@ public static class UiLayout
         var children = rt.transform.children;
         for (var i = 0; i < children.Count; i++)
         {
-            var child = children[i].entity;
-            if (!child.activeSelfFlag || child.isDestroyed)
-                continue;
-            var crt = UiSystem.RectOf(child);
-            if (crt is null || UiSystem.PartOf<LayoutElement>(crt) is { ignoreLayout: true })
-                continue;
-            arranged.Add(crt);
+            if (LaidOutChild(children[i].entity) is { } crt)
+                arranged.Add(crt);
         }
         var size = new Vec2(frame.rect.width / frame.unit.x, frame.rect.height / frame.unit.y);
         group.Arrange(size, arranged);
         arranged.Clear();
+    }
+
+    /// <summary>The rectangle of a child that a layout group lines up: active, alive, with a rectangle, not left out.</summary>
+    internal static RectTransform? LaidOutChild(Entity child)
+    {
+        if (!child.activeSelfFlag || child.isDestroyed)
+            return null;
+        var crt = UiSystem.RectOf(child);
+        if (crt is null || UiSystem.PartOf<LayoutElement>(crt) is { ignoreLayout: true })
+            return null;
+        return crt;
+    }
+
+    // Before a group lines its children up and before they are placed, each fitted child takes its content's size.
+    private static void FitChildren(Transform parent)
+    {
+        var children = parent.children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].entity;
+            if (!child.activeSelfFlag || child.isDestroyed || UiSystem.RectOf(child) is not { } crt)
+                continue;
+            if (UiSystem.PartOf<ContentSizeFitter>(crt) is not { } fitter)
+                continue;
+            var size = PreferredSize(crt);
+            crt.sizeDelta = new Vec2(fitter.horizontalFit ? size.x : crt.sizeDelta.x, fitter.verticalFit ? size.y : crt.sizeDelta.y);
+        }
+    }
+
+    /// <summary>
+    /// The size <paramref name="rt"/> asks for in this pass: its own, or on a fitted axis its content's, or a
+    /// layout element's preferred size where one is given.
+    /// </summary>
+    internal static Vec2 PreferredSize(RectTransform rt)
+    {
+        if (rt.preferredStamp == layoutStamp)
+            return rt.preferredSize;
+        var size = rt.sizeDelta;
+        if (UiSystem.PartOf<ContentSizeFitter>(rt) is { } fitter && (fitter.horizontalFit || fitter.verticalFit))
+        {
+            var content = ContentSize(rt, fitter.horizontalFit);
+            size = new Vec2(fitter.horizontalFit ? content.x : size.x, fitter.verticalFit ? content.y : size.y);
+        }
+        if (UiSystem.PartOf<LayoutElement>(rt) is { } le)
+            size = new Vec2(le.preferredWidth >= 0f ? le.preferredWidth : size.x, le.preferredHeight >= 0f ? le.preferredHeight : size.y);
+        rt.preferredStamp = layoutStamp;
+        rt.preferredSize = size;
+        return size;
+    }
+
+    // A wrapping text keeps the width it has unless its width is fitted too, when its lines run unbroken.
+    private static Vec2 ContentSize(RectTransform rt, bool widthFitted)
+    {
+        if (UiSystem.PartOf<LayoutGroup>(rt) is { } group)
+            return group.ContentSize(rt.transform);
+        if (UiSystem.PartOf<Text>(rt) is { } text)
+        {
+            var wrapAt = text.wrapping && !widthFitted ? rt.sizeDelta.x : float.PositiveInfinity;
+            return TextMetrics.Size(text.text, text.fontSize, text.bold, wrapAt, text.lineSpacing);
+        }
+        return rt.sizeDelta;
     }
 
     /// <summary>

@@ -57,7 +57,7 @@ public static class UiSystem
     }
 
     internal static bool IsPart(Component c) =>
-        c is Graphic or CanvasGroup or Button or Slider or LayoutGroup or RectMask or LayoutElement;
+        c is Graphic or CanvasGroup or Button or Slider or LayoutGroup or RectMask or LayoutElement or ContentSizeFitter;
 
     /// <summary>Called by a UI component when it goes live on its entity.</summary>
     internal static void Attach(Component c) => RectOf(c.entity)?.AddPart(c);

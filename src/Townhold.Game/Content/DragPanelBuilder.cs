@@ -30,14 +30,14 @@ public static class DragPanelBuilder
         row.spacing = Spacing;
         row.padding = new RectOffset(Padding, Padding, Padding, Padding);
         row.childAlignment = TextAnchor.MiddleCenter;
+        // As wide as the items shown: a card that switches one on widens the strip about its centre.
+        root.entity.AddComponent<ContentSizeFitter>().horizontalFit = true;
         var panel = root.entity.AddComponent<DragPanelUI>();
         panel.canvasGroup = root.entity.AddComponent<CanvasGroup>();
 
         var items = new List<DragAndDropTower>();
         foreach (var chain in chains)
             items.Add(AddItem(root.transform, panel, chain[0]));
-        // Wide enough for every item; hidden ones close up inside it.
-        root.sizeDelta = new Vec2((items.Count * ItemSize.x) + ((items.Count - 1) * Spacing) + (2f * Padding), root.sizeDelta.y);
         return (panel, items);
     }
 
@@ -45,17 +45,22 @@ public static class DragPanelBuilder
     {
         var back = UiFactory.CreateImage("Item " + definition.name, parent, ItemFill);
         back.rectTransform.sizeDelta = ItemSize;
+        // Name, picture and price top to bottom; the name shrinks in its slot rather than leave the item.
+        var column = back.entity.AddComponent<VerticalLayoutGroup>();
+        (column.spacing, column.childAlignment) = (8f, TextAnchor.UpperCenter);
+        column.padding = new RectOffset(8f, 8f, 10f, 10f);
 
-        var name = Label(back.transform, "Name", definition.name, 30f);
+        var name = Label(back.transform, "Name", BattleTexts.BuildingName(definition), 30f);
         name.bold = true;
-        name.rectTransform.Anchor(new Vec2(0.5f, 1f), new Vec2(0f, -10f), new Vec2(ItemSize.x - 12f, 40f));
+        name.shrinkToFit = true;
+        name.rectTransform.sizeDelta = new Vec2(ItemSize.x - 16f, 44f);
 
         var icon = UiFactory.CreateImage("Icon", back.transform, Rgba.white, BuildingIcons.For(definition.look));
         icon.raycastTarget = false;
-        icon.rectTransform.Anchor(new Vec2(0.5f, 1f), new Vec2(0f, -60f), new Vec2(120f, 120f));
+        icon.rectTransform.sizeDelta = new Vec2(120f, 120f);
 
         var cost = AddCostPanel(back.transform, "Cost", 26f, ItemSize.x - 16f);
-        cost.GetComponent<RectTransform>()!.Anchor(new Vec2(0.5f, 0f), new Vec2(0f, 12f), new Vec2(ItemSize.x - 16f, 44f));
+        cost.GetComponent<RectTransform>()!.sizeDelta = new Vec2(ItemSize.x - 16f, 50f);
 
         var item = back.entity.AddComponent<DragAndDropTower>();
         item.dragPanelUI = panel;
@@ -84,13 +89,19 @@ public static class DragPanelBuilder
 
         Text Slot(string what, Sprite sprite)
         {
+            // An icon and its amount side by side in a third of the row; a long amount shrinks in its slot.
             var slot = UiFactory.CreateRect(what, root.transform);
             slot.sizeDelta = new Vec2(width / 3f, fontSize + 14f);
+            var pair = Widgets.Row(slot, spacing: 6f, padding: 2f, childAlignment: TextAnchor.MiddleLeft);
+            pair.childControlWidth = true;
             var image = UiFactory.CreateImage(what + " Icon", slot.transform, Rgba.white, sprite);
             image.raycastTarget = false;
-            image.rectTransform.Anchor(new Vec2(0f, 0.5f), new Vec2(2f, 0f), new Vec2(fontSize * 1.1f, fontSize * 1.1f));
+            image.rectTransform.sizeDelta = new Vec2(fontSize * 1.1f, fontSize * 1.1f);
             var amount = Label(slot.transform, what + " Amount", "0", fontSize, TextAnchor.MiddleLeft);
-            amount.rectTransform.Span(new Vec2(0f, 0f), new Vec2(1f, 1f), new Vec2((fontSize * 1.1f) + 6f, 0f), Vec2.zero);
+            amount.shrinkToFit = true;
+            amount.rectTransform.sizeDelta = new Vec2(0f, fontSize + 14f);
+            var share = amount.entity.AddComponent<LayoutElement>();
+            (share.preferredWidth, share.flexibleWidth) = (0f, 1f);
             return amount;
         }
     }

@@ -7,88 +7,98 @@ namespace Townhold.Game.Content;
 
 /// <summary>
 /// The tower panel on the right of the HUD: the tower's name and strength, its heroes, the upgrade and
-/// removal prices and buttons, and a close button. Hidden until a tower is tapped.
+/// removal prices and buttons, and a close button. Hidden until a tower is tapped. Its rows are laid out by
+/// the kit's groups and the panel fits their height, so a longer translation takes more room instead of
+/// running over its neighbours.
 /// </summary>
 public static class TowerPanelBuilder
 {
-    public static readonly Vec2 PanelSize = new(620f, 660f);
+    /// <summary>The panel's width; its height follows what it holds.</summary>
+    public const float PanelWidth = 600f;
 
-    /// <summary>Height of one hero row.</summary>
-    public const float RowHeight = 124f;
+    /// <summary>From the screen's top: below the HUD's round buttons.</summary>
+    public const float Top = 150f;
 
-    private static readonly Rgba Frame = new(0.62f, 0.42f, 0.20f, 0.95f);
-    private static readonly Rgba Fill = new(0.22f, 0.14f, 0.09f, 0.94f);
+    private const float Padding = 20f;
+    private const float Spacing = 10f;
+    private const float InnerWidth = PanelWidth - (2f * Padding);
+    private const float PortraitSize = 88f;
+    private const float RowPadding = 8f;
+    private const float RowGap = 14f;
+    private const float BodyWidth = InnerWidth - (2f * RowPadding) - PortraitSize - RowGap;
+
     private static readonly Rgba RowFill = new(0.30f, 0.20f, 0.12f, 0.95f);
-    private static readonly Rgba Cream = new(1f, 0.95f, 0.85f);
-    private static readonly Rgba Gold = new(1f, 0.82f, 0.45f);
     private static readonly Rgba Muted = new(0.85f, 0.72f, 0.58f);
     private static readonly Rgba Warning = new(1f, 0.55f, 0.40f);
-    private static readonly Rgba MainButton = new(0.90f, 0.56f, 0.20f);
-    private static readonly Rgba OtherButton = new(0.58f, 0.36f, 0.19f);
-    private static readonly Rgba BarBack = new(0.08f, 0.05f, 0.03f);
     private static readonly Rgba BarFill = new(0.45f, 0.82f, 0.30f);
 
     private static Template<HeroItem>? row;
 
     public static TowerPanelUI Build(Transform parent, BuildManager manager)
     {
-        var frame = UiFactory.CreateImage("Tower Panel", parent, Frame);
-        // Below the HUD's round buttons and clear of the drag panel along the bottom.
-        frame.rectTransform.Anchor(new Vec2(1f, 1f), new Vec2(-24f, -150f), PanelSize);
-        var fill = UiFactory.CreateImage("Fill", frame.transform, Fill);
+        var frame = UiFactory.CreateImage("Tower Panel", parent, Theme.PanelFrame);
+        frame.rectTransform.Anchor(new Vec2(1f, 1f), new Vec2(-Theme.Margin, -Top), new Vec2(PanelWidth, 600f));
+        var fill = UiFactory.CreateImage("Fill", frame.transform, Theme.PanelFill);
         fill.raycastTarget = false;
-        fill.rectTransform.Span(Vec2.zero, Vec2.one, new Vec2(4f, 4f), new Vec2(-4f, -4f));
+        fill.rectTransform.Span(Vec2.zero, Vec2.one, new Vec2(Theme.Border, Theme.Border), new Vec2(-Theme.Border, -Theme.Border));
+        fill.entity.AddComponent<LayoutElement>().ignoreLayout = true;
+        var column = Widgets.Column(frame.rectTransform, Spacing, Padding, TextAnchor.UpperLeft);
+        (column.childControlWidth, column.childForceExpandWidth) = (true, true);
+        Fit(frame.rectTransform, height: true);
         var t = frame.transform;
 
-        var title = Label(t, "Title", "", 44f, Gold);
+        // The name takes what the close button leaves, and shrinks there when it is long.
+        var header = Line(t, "Header", 60f);
+        var title = Label(header.transform, "Title", "", 44f, Theme.Gold, TextAnchor.MiddleLeft);
         title.bold = true;
-        title.rectTransform.Anchor(new Vec2(0.5f, 1f), new Vec2(-30f, -18f), new Vec2(PanelSize.x - 140f, 60f));
-
-        var close = UiFactory.CreateButton("Close Button", t, colour: OtherButton, sprite: UiSprites.circle);
-        close.rectTransform.Anchor(new Vec2(1f, 1f), new Vec2(-16f, -16f), new Vec2(64f, 64f));
-        var cross = UiFactory.CreateImage("Icon", close.transform, Cream, UiSprites.close);
+        title.shrinkToFit = true;
+        title.rectTransform.sizeDelta = new Vec2(0f, 60f);
+        Flexible(title.rectTransform);
+        var close = UiFactory.CreateButton("Close Button", header.transform, colour: Theme.OtherButton, sprite: UiSprites.circle);
+        close.rectTransform.sizeDelta = new Vec2(60f, 60f);
+        var cross = UiFactory.CreateImage("Icon", close.transform, Theme.Cream, UiSprites.close);
         cross.raycastTarget = false;
         cross.rectTransform.Span(Vec2.zero, Vec2.one, new Vec2(14f, 14f), new Vec2(-14f, -14f));
 
-        var heart = UiFactory.CreateImage("Strength Icon", t, Rgba.white, UiSprites.heart);
+        var strengthLine = Line(t, "Strength", 46f);
+        var heart = UiFactory.CreateImage("Strength Icon", strengthLine.transform, Rgba.white, UiSprites.heart);
         heart.raycastTarget = false;
-        heart.rectTransform.Anchor(new Vec2(0f, 1f), new Vec2(28f, -92f), new Vec2(48f, 48f));
-        var strengthWord = Label(t, "Strength Label", BattleTexts.Get("UI.Strength"), 32f, Muted, TextAnchor.MiddleLeft);
-        strengthWord.rectTransform.Anchor(new Vec2(0f, 1f), new Vec2(88f, -92f), new Vec2(220f, 48f));
-        var strength = Label(t, "Strength Text", "", 36f, Cream, TextAnchor.MiddleRight);
+        heart.rectTransform.sizeDelta = new Vec2(46f, 46f);
+        var strengthWord = Label(strengthLine.transform, "Strength Label", BattleTexts.Get("UI.Strength"), 32f, Muted, TextAnchor.MiddleLeft);
+        strengthWord.rectTransform.sizeDelta = new Vec2(0f, 46f);
+        Fit(strengthWord.rectTransform, width: true);
+        var strength = Label(strengthLine.transform, "Strength Text", "", 36f, Theme.Cream, TextAnchor.MiddleRight);
         strength.bold = true;
-        strength.rectTransform.Anchor(new Vec2(1f, 1f), new Vec2(-28f, -92f), new Vec2(280f, 48f));
+        strength.shrinkToFit = true;
+        strength.rectTransform.sizeDelta = new Vec2(0f, 46f);
+        Flexible(strength.rectTransform);
 
-        var slider = UiFactory.CreateSlider("Strength Bar", t, BarBack, BarFill);
+        var slider = UiFactory.CreateSlider("Strength Bar", t, Theme.BarBack, BarFill);
         slider.interactable = false;
-        slider.GetComponent<RectTransform>()!.Anchor(new Vec2(0.5f, 1f), new Vec2(0f, -150f), new Vec2(PanelSize.x - 56f, 22f));
+        slider.GetComponent<RectTransform>()!.sizeDelta = new Vec2(InnerWidth, 20f);
         var bar = slider.entity.AddComponent<HealthBar>();
         bar.slider = slider;
 
         var heroesRect = UiFactory.CreateRect("Heroes", t);
-        heroesRect.Anchor(new Vec2(0.5f, 1f), new Vec2(0f, -178f), new Vec2(PanelSize.x - 40f, RowHeight * 2f));
+        heroesRect.sizeDelta = new Vec2(InnerWidth, 0f);
+        var heroColumn = Widgets.Column(heroesRect, spacing: 8f, childAlignment: TextAnchor.UpperLeft);
+        (heroColumn.childControlWidth, heroColumn.childForceExpandWidth) = (true, true);
+        Fit(heroesRect, height: true);
         var heroes = heroesRect.entity.AddComponent<HeroesPanel>();
-        heroes.rowHeight = RowHeight;
-        heroes.itemTemplate = row ??= new Template<HeroItem>("Hero Row", () => BuildRow(PanelSize.x - 40f));
+        heroes.itemTemplate = row ??= new Template<HeroItem>("Hero Row", BuildRow);
 
-        // Two columns along the bottom: what the upgrade costs and what removing gives back.
-        float column = (PanelSize.x - 72f) / 2f;
-        var upgradeCost = DragPanelBuilder.AddCostPanel(t, "Upgrade Cost", 28f, column);
-        upgradeCost.GetComponent<RectTransform>()!.Anchor(new Vec2(0f, 0f), new Vec2(24f, 152f), new Vec2(column, 42f));
-        var deleteCost = DragPanelBuilder.AddCostPanel(t, "Refund", 28f, column);
-        deleteCost.GetComponent<RectTransform>()!.Anchor(new Vec2(1f, 0f), new Vec2(-24f, 152f), new Vec2(column, 42f));
-        var upgradeWord = Label(t, "Upgrade Label", BattleTexts.Get("UI.UpgradeCost"), 28f, Muted);
-        upgradeWord.rectTransform.Anchor(new Vec2(0f, 0f), new Vec2(24f, 196f), new Vec2(column, 34f));
-        var refundWord = Label(t, "Refund Label", BattleTexts.Get("UI.RemoveRefund"), 28f, Muted);
-        refundWord.rectTransform.Anchor(new Vec2(1f, 0f), new Vec2(-24f, 196f), new Vec2(column, 34f));
+        // Two halves: what the upgrade costs and what removing gives back, each its word over its price.
+        var prices = Line(t, "Prices", 76f, spacing: 24f);
+        var upgradeCost = PriceColumn(prices.transform, "Upgrade", "Upgrade Label", "UI.UpgradeCost", "Upgrade Cost");
+        var deleteCost = PriceColumn(prices.transform, "Refund", "Refund Label", "UI.RemoveRefund", "Refund");
 
-        var upgrade = TextButton(t, "Upgrade Button", BattleTexts.Get("UI.Upgrade"), MainButton);
-        upgrade.rectTransform.Anchor(new Vec2(0f, 0f), new Vec2(24f, 64f), new Vec2(column, 80f));
-        var remove = TextButton(t, "Remove Button", BattleTexts.Get("UI.Remove"), OtherButton);
-        remove.rectTransform.Anchor(new Vec2(1f, 0f), new Vec2(-24f, 64f), new Vec2(column, 80f));
-        var note = Label(t, "Upgrade Note", "", 26f, Warning);
+        var buttons = Line(t, "Buttons", 80f, spacing: 24f);
+        var upgrade = TextButton(buttons.transform, "Upgrade Button", BattleTexts.Get("UI.UpgradeTower"), Theme.MainButton);
+        var remove = TextButton(buttons.transform, "Remove Button", BattleTexts.Get("UI.Remove"), Theme.OtherButton);
+        var note = Label(t, "Upgrade Note", "", 26f, Warning, TextAnchor.MiddleCenter);
         note.wrapping = true;
-        note.rectTransform.Anchor(new Vec2(0f, 0f), new Vec2(24f, 12f), new Vec2(PanelSize.x - 48f, 48f));
+        note.rectTransform.sizeDelta = new Vec2(InnerWidth, 0f);
+        Fit(note.rectTransform, height: true);
 
         var panel = frame.entity.AddComponent<TowerPanelUI>();
         panel.strengthText = strength;
@@ -110,28 +120,50 @@ public static class TowerPanelBuilder
         return panel;
     }
 
-    private static HeroItem BuildRow(float width)
+    // Portrait on the left; beside it the name and count, the three numbers, and the description under them.
+    private static HeroItem BuildRow()
     {
         var back = UiFactory.CreateImage("Hero Row", null!, RowFill);
         back.raycastTarget = false;
-        back.rectTransform.sizeDelta = new Vec2(width, RowHeight - 8f);
-        var t = back.transform;
-        var icon = UiFactory.CreateImage("Portrait", t, Rgba.white);
+        back.rectTransform.sizeDelta = new Vec2(InnerWidth, PortraitSize + (2f * RowPadding));
+        var line = Widgets.Row(back.rectTransform, RowGap, RowPadding, TextAnchor.UpperLeft);
+        line.childAlignment = TextAnchor.UpperLeft;
+        Fit(back.rectTransform, height: true);
+        var icon = UiFactory.CreateImage("Portrait", back.transform, Rgba.white);
         icon.raycastTarget = false;
-        icon.rectTransform.Anchor(new Vec2(0f, 0.5f), new Vec2(8f, 0f), new Vec2(80f, 80f));
-        var name = Label(t, "Name", "", 24f, Gold, TextAnchor.MiddleLeft);
-        name.bold = true;
-        name.rectTransform.Anchor(new Vec2(0f, 1f), new Vec2(100f, -8f), new Vec2(180f, 34f));
-        var count = Label(t, "Count", "", 24f, Cream, TextAnchor.MiddleLeft);
-        count.bold = true;
-        count.rectTransform.Anchor(new Vec2(0f, 1f), new Vec2(284f, -8f), new Vec2(44f, 34f));
-        var description = Label(t, "Description", "", 20f, Muted, TextAnchor.UpperLeft);
-        description.wrapping = true;
-        description.rectTransform.Anchor(new Vec2(0f, 0f), new Vec2(100f, 6f), new Vec2(width - 110f, 54f));
+        icon.rectTransform.sizeDelta = new Vec2(PortraitSize, PortraitSize);
 
-        var damage = Stat(t, "Damage", BattleTexts.Get("UI.Damage"), width - 252f);
-        var speed = Stat(t, "Speed", BattleTexts.Get("UI.PerSecond"), width - 168f);
-        var range = Stat(t, "Range", BattleTexts.Get("UI.Range"), width - 84f);
+        var body = UiFactory.CreateRect("Body", back.transform);
+        body.sizeDelta = new Vec2(BodyWidth, 0f);
+        var stack = Widgets.Column(body, spacing: 4f, childAlignment: TextAnchor.UpperLeft);
+        (stack.childControlWidth, stack.childForceExpandWidth) = (true, true);
+        Fit(body, height: true);
+
+        var head = UiFactory.CreateRect("Head", body.transform);
+        head.sizeDelta = new Vec2(BodyWidth, 34f);
+        Widgets.Row(head, spacing: 12f, childAlignment: TextAnchor.MiddleLeft);
+        var name = Label(head.transform, "Name", "", 28f, Theme.Gold, TextAnchor.MiddleLeft);
+        name.bold = true;
+        name.rectTransform.sizeDelta = new Vec2(0f, 34f);
+        Fit(name.rectTransform, width: true);
+        var count = Label(head.transform, "Count", "", 26f, Theme.Cream, TextAnchor.MiddleLeft);
+        count.bold = true;
+        count.rectTransform.sizeDelta = new Vec2(0f, 34f);
+        Fit(count.rectTransform, width: true);
+
+        // Three even columns, each a caption over its number.
+        var stats = UiFactory.CreateRect("Stats", body.transform);
+        stats.sizeDelta = new Vec2(BodyWidth, 58f);
+        var statRow = Widgets.Row(stats, spacing: 10f, childAlignment: TextAnchor.UpperLeft);
+        statRow.childControlWidth = true;
+        var damage = Stat(stats.transform, "Damage", BattleTexts.Get("UI.Damage"));
+        var speed = Stat(stats.transform, "Speed", BattleTexts.Get("UI.PerSecond"));
+        var range = Stat(stats.transform, "Range", BattleTexts.Get("UI.Range"));
+
+        var description = Label(body.transform, "Description", "", 20f, Muted, TextAnchor.UpperLeft);
+        description.wrapping = true;
+        description.rectTransform.sizeDelta = new Vec2(BodyWidth, 0f);
+        Fit(description.rectTransform, height: true);
 
         var item = back.entity.AddComponent<HeroItem>();
         (item.iconImage, item.nameText, item.descriptionText, item.countText) = (icon, name, description, count);
@@ -139,22 +171,55 @@ public static class TowerPanelBuilder
         return item;
     }
 
-    // A small caption over a number, in a column of the row's top half.
-    private static Text Stat(Transform row, string name, string caption, float x)
+    private static Text Stat(Transform stats, string name, string caption)
     {
-        var word = Label(row, name + " Caption", caption, 18f, Muted);
-        word.rectTransform.Anchor(new Vec2(0f, 1f), new Vec2(x, -4f), new Vec2(80f, 22f));
-        var value = Label(row, name + " Text", "", 28f, Cream);
+        var cell = UiFactory.CreateRect(name, stats);
+        cell.sizeDelta = new Vec2(0f, 58f);
+        Flexible(cell);
+        var stack = Widgets.Column(cell, spacing: 0f, childAlignment: TextAnchor.UpperLeft);
+        (stack.childControlWidth, stack.childForceExpandWidth) = (true, true);
+        var word = Label(cell.transform, name + " Caption", caption, 22f, Muted, TextAnchor.MiddleLeft);
+        word.shrinkToFit = true;
+        word.rectTransform.sizeDelta = new Vec2(0f, 26f);
+        var value = Label(cell.transform, name + " Text", "", 28f, Theme.Cream, TextAnchor.MiddleLeft);
         value.bold = true;
-        value.rectTransform.Anchor(new Vec2(0f, 1f), new Vec2(x, -26f), new Vec2(80f, 30f));
+        value.shrinkToFit = true;
+        value.rectTransform.sizeDelta = new Vec2(0f, 32f);
         return value;
+    }
+
+    private static CostPanelUI PriceColumn(Transform prices, string name, string wordName, string key, string costName)
+    {
+        var half = UiFactory.CreateRect(name, prices);
+        half.sizeDelta = new Vec2(0f, 76f);
+        Flexible(half);
+        var stack = Widgets.Column(half, spacing: 2f, childAlignment: TextAnchor.UpperCenter);
+        (stack.childControlWidth, stack.childForceExpandWidth) = (true, true);
+        var word = Label(half.transform, wordName, BattleTexts.Get(key), 28f, Muted);
+        word.shrinkToFit = true;
+        word.rectTransform.sizeDelta = new Vec2(0f, 32f);
+        var cost = DragPanelBuilder.AddCostPanel(half.transform, costName, 28f, (InnerWidth - 24f) / 2f);
+        return cost;
+    }
+
+    // A row of the panel that lines its pieces up left to right and gives them their widths.
+    private static RectTransform Line(Transform parent, string name, float height, float spacing = 12f)
+    {
+        var line = UiFactory.CreateRect(name, parent);
+        line.sizeDelta = new Vec2(InnerWidth, height);
+        var group = Widgets.Row(line, spacing, childAlignment: TextAnchor.MiddleLeft);
+        group.childControlWidth = true;
+        return line;
     }
 
     private static Button TextButton(Transform parent, string name, string label, Rgba colour)
     {
         var button = UiFactory.CreateButton(name, parent, label, colour);
+        button.rectTransform.sizeDelta = new Vec2(0f, 80f);
+        Flexible(button.rectTransform);
         var text = button.GetComponentInChildren<Text>()!;
-        (text.fontSize, text.bold, text.color) = (38f, true, Cream);
+        (text.fontSize, text.bold, text.color, text.shrinkToFit) = (38f, true, Theme.Cream, true);
+        text.rectTransform.Span(Vec2.zero, Vec2.one, new Vec2(10f, 0f), new Vec2(-10f, 0f));
         return button;
     }
 
@@ -165,6 +230,19 @@ public static class TowerPanelBuilder
         label.raycastTarget = false;
         label.wrapping = false;
         return label;
+    }
+
+    // A piece that takes an even share of what its row leaves, from nothing, so its width never creeps up.
+    private static void Flexible(RectTransform rect)
+    {
+        var element = rect.entity.AddComponent<LayoutElement>();
+        (element.preferredWidth, element.flexibleWidth) = (0f, 1f);
+    }
+
+    private static void Fit(RectTransform rect, bool width = false, bool height = false)
+    {
+        var fitter = rect.entity.AddComponent<ContentSizeFitter>();
+        (fitter.horizontalFit, fitter.verticalFit) = (width, height);
     }
 
     [ResetOnProgramStart]

@@ -91,6 +91,15 @@ public static class EnglishTexts
         ["HeroText3"] = "Drains the closest enemy at short range and mends its tower and the towers beside it.",
         ["HeroName4"] = "Wizard",
         ["HeroText4"] = "Casts bolts of magic that armour cannot stop.",
+        ["BuildingArcherTower"] = "Archer Tower",
+        ["BuildingTownHall"] = "Town Hall",
+        ["BuildingMine"] = "Mine",
+        ["BuildingSawmill"] = "Sawmill",
+        ["BuildingHawkTower"] = "Hawk Tower",
+        ["BuildingMortarTower"] = "Mortar Tower",
+        ["BuildingCryptTower"] = "Crypt Tower",
+        ["BuildingMageTower"] = "Mage Tower",
+        ["UpgradeTower"] = "Upgrade",
     };
 
     /// <summary>The skill trees' texts: the screen title, each tree's hero and each skill's name and description.</summary>

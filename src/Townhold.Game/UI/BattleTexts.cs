@@ -25,6 +25,33 @@ public static class BattleTexts
     public static string EnemyName(string kind) =>
         LocalizationSource.GetCategory().TryGet("UI.Enemy" + kind, out var text) ? text : kind;
 
+    /// <summary>
+    /// A building's name in the current language: its kind's name, then its level from the second on
+    /// ("Archer Tower 2"); the record's own name when the texts do not know the kind.
+    /// </summary>
+    public static string BuildingName(Content.BuildingDefinition definition)
+    {
+        ArgumentNullException.ThrowIfNull(definition);
+        var entry = "Building" + definition.look;
+        var english = definition.level > 1 ? $"{Kind(entry)} {definition.level}" : Kind(entry);
+        if (english != definition.name)
+            return definition.name;
+        var name = Get("UI." + entry);
+        return definition.level > 1 ? $"{name} {definition.level}" : name;
+
+        static string Kind(string key) => EnglishTexts.UI.TryGetValue(key, out var known) ? known : "";
+    }
+
+    /// <summary>A standing building's name in the current language, found by the name its definition gave it.</summary>
+    public static string BuildingName(string entityName)
+    {
+        foreach (var chain in Content.ConstructionCatalog.Chains)
+            foreach (var definition in chain)
+                if (definition.name == entityName)
+                    return BuildingName(definition);
+        return entityName;
+    }
+
     // Only a record's own English, as the texts have it, is translated: a record written elsewhere keeps its words.
     private static string Translated(string entry, string english) =>
         EnglishTexts.UI.TryGetValue(entry, out var known) && known == english && LocalizationSource.GetCategory().TryGet("UI." + entry, out var text)

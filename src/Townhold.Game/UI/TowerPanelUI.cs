@@ -124,7 +124,7 @@ public sealed class TowerPanelUI : Component
         deleteCostPanel.SetCostValue(building.GetDeleteCost());
         heroesPanel.SetPanel(currentTower.GetHeroes());
         if (titleText.Exists())
-            titleText!.text = currentTower.entity.name;
+            titleText!.text = BattleTexts.BuildingName(currentTower.entity.name);
         CheckResourcesForUpgrade();
         ShowRing(currentTower);
     }
