@@ -152,8 +152,7 @@ public sealed class DragAndDropTower : Component, IBeginDragHandler, IDragHandle
         else
             _plug.Avialable();
 
-        if (dragPanelUI.tutorialPointer.Exists())
-            dragPanelUI.tutorialPointer!.SetActive(false);
+        dragPanelUI.OnDrag();
     }
 
     public void OnEndDrag(PointerEventData eventData)

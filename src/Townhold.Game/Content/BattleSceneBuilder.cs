@@ -81,7 +81,8 @@ public static class BattleSceneBuilder
         BattleScreens.Build(ui, gameManager, factory, timer, level);
         ui.towerPanelUI = TowerPanelBuilder.Build(ui.gameScreen.transform, buildManager);
         var dragItems = ui.gameScreen.GetComponentsInChildren<DragAndDropTower>(includeInactive: true);
-        CardsBuilder.Build(ui.initialScreen, ui.victoryScreen, dragItems);
+        var cards = CardsBuilder.Build(ui.initialScreen, ui.victoryScreen, dragItems);
+        TutorialBuilder.Build(ui.initialScreen, cards, ui.gameScreen, ui.gameScreen.GetComponentInChildren<DragPanelUI>(includeInactive: true)!, dragItems);
         TooltipBuilder.Build(ui.transform.parent!.entity.GetComponent<Canvas>()!, dragItems, ui.towerPanelUI);
 
         gameManager.isSurvival = level.generatesDays;

@@ -33,7 +33,13 @@ public static class PreferenceKeys
     /// <summary>Integer 1 on, 0 off.</summary>
     public const string SoundFX = "SoundFX";
 
+    /// <summary>Integer 1 once a battle was started with the card screen's hints shown.</summary>
+    public const string TutorialCards = "TutorialCards";
+
+    /// <summary>Integer 1 once the drag panel's hint was followed by a drag onto the map.</summary>
+    public const string TutorialDrag = "TutorialDrag";
+
     /// <summary>Every key above, for a run that must start again from the same saved state.</summary>
     public static readonly IReadOnlyList<string> All =
-        [LevelsData, UnlockedLevels, CardsData, ImprovementData, ExpPoints, Settings, FirstOpen, GamePassed, SoundMusic, SoundFX];
+        [LevelsData, UnlockedLevels, CardsData, ImprovementData, ExpPoints, Settings, FirstOpen, GamePassed, SoundMusic, SoundFX, TutorialCards, TutorialDrag];
 }

@@ -1,5 +1,6 @@
 using Townhold.Engine;
 using Townhold.Engine.UI;
+using Townhold.Game.Progression;
 
 namespace Townhold.Game.UI;
 
@@ -11,11 +12,12 @@ public sealed class DragPanelUI : Component
     /// <summary>Authored, may be absent: the hint that points at the items on the game's first run.</summary>
     public Entity? tutorialPointer;
 
-    /// <summary>Authored: whether this is the game's first run, the only run that shows the hint.</summary>
+    /// <summary>Whether this start shows the hint: the game's first run, until a drag has followed it.</summary>
     public bool isFirstOpen;
 
     protected override void Start()
     {
+        isFirstOpen = Tutorial.IsDue(PreferenceKeys.TutorialDrag);
         if (tutorialPointer.Exists())
             tutorialPointer!.SetActive(isFirstOpen);
     }
@@ -24,10 +26,12 @@ public sealed class DragPanelUI : Component
 
     public void HidePanel() => canvasGroup.alpha = 0f;
 
-    /// <summary>For authored events: the first drag hides the hint.</summary>
+    /// <summary>For authored events, and each tested place of a drag: the hint was followed, for good.</summary>
     public void OnDrag()
     {
-        if (tutorialPointer.Exists())
-            tutorialPointer!.SetActive(false);
+        if (!tutorialPointer.Exists() || !tutorialPointer!.activeSelf)
+            return;
+        tutorialPointer.SetActive(false);
+        Tutorial.Followed(PreferenceKeys.TutorialDrag);
     }
 }
