@@ -34,6 +34,9 @@ public static class TowerPanelBuilder
 
     private static Template<HeroItem>? row;
 
+    // The HUD's pieces along the top that the panel must hang clear of where they reach over it.
+    private static readonly string[] HudAbove = ["Day Panel", "HUD Buttons", "Resources Panel"];
+
     public static TowerPanelUI Build(Transform parent, BuildManager manager)
     {
         var frame = UiFactory.CreateImage("Tower Panel", parent, Theme.PanelFrame);
@@ -116,6 +119,11 @@ public static class TowerPanelBuilder
         upgrade.onClick.AddListener(panel.OnUpgradeButtonClick);
         remove.onClick.AddListener(panel.OnDeleteButtonClick);
         manager.onTowerClick.AddListener(panel.OnTowerClick);
+        var hang = frame.entity.AddComponent<HangBelow>();
+        (hang.panel, hang.top) = (frame.rectTransform, Top);
+        foreach (var name in HudAbove)
+            if (parent.Find(name)?.entity.GetComponent<RectTransform>() is { } piece)
+                hang.above.Add(piece);
         frame.entity.SetActive(false);
         return panel;
     }
