@@ -10,9 +10,10 @@ namespace Townhold.Bench;
 /// The heroes' work in a frame on a map of 100 hero towers (every kind and level, about 190 heroes) and
 /// 2,000 enemies: each hero's loop with its target search, through the enemy grid against the literal form
 /// (each hero's physics sphere query testing every collider), in the same run, on the same map and the
-/// same random draws. Two frames are measured: the frame in which every hero looks for a target at once
-/// (towers placed together, or a wave coming into everyone's range), and an ordinary frame in which a
-/// sixtieth of them look (each looks once a second) while the rest stay engaged.
+/// same random draws. Three frames are measured: the frame in which every hero looks for a target at once
+/// (towers placed together, or a wave coming into everyone's range), an ordinary frame in which a
+/// sixtieth of them look (each looks once a second) while the rest stay engaged, and a frame with a single
+/// look, which must not pay more for making the grid than the query would cost.
 /// </summary>
 internal static class HeroSearchBench
 {
@@ -41,16 +42,16 @@ internal static class HeroSearchBench
             hero.enabled = false;
         Console.WriteLine($"{heroes.Length} heroes on {towers} towers, {enemies} enemies, {Physics.colliderCount} colliders; {frames} frames each.");
 
-        foreach (var everyone in new[] { true, false })
+        foreach (var (every, label) in new[] { (1, "every hero looks "), (60, "1/60 of them look"), (heroes.Length, "one hero looks   ") })
         {
-            var (literal, grid, same, literalBytes, gridBytes) = MeasurePair(heroes, everyone, everyone ? frames : frames * 10);
-            Console.WriteLine($"{(everyone ? "every hero looks " : "1/60 of them look")}: literal {literal * 1000:F1} µs/frame, grid {grid * 1000:F1} µs/frame, {literal / grid:F1}x faster; same targets: {same}; bytes/frame literal {literalBytes:F0}, grid {gridBytes:F0}");
+            var (literal, grid, same, literalBytes, gridBytes) = MeasurePair(heroes, every, every == 1 ? frames : frames * 10);
+            Console.WriteLine($"{label}: literal {literal * 1000:F1} µs/frame, grid {grid * 1000:F1} µs/frame, {literal / grid:F1}x faster; same targets: {same}; bytes/frame literal {literalBytes:F0}, grid {gridBytes:F0}");
         }
     }
 
     // The two forms frame by frame in turn, so that both meet the same load of a shared machine; each pair
     // starts from the same random state and must choose the same targets.
-    private static (double literal, double grid, bool same, double literalBytes, double gridBytes) MeasurePair(Hero[] heroes, bool everyone, int frames)
+    private static (double literal, double grid, bool same, double literalBytes, double gridBytes) MeasurePair(Hero[] heroes, int every, int frames)
     {
         var literalTargets = new Enemy?[heroes.Length];
         var gridTargets = new Enemy?[heroes.Length];
@@ -58,10 +59,10 @@ internal static class HeroSearchBench
         {
             EnemySight.useGrid = false;
             GameRandom.Seed(1000 + f);
-            Frame(heroes, everyone, f, literalTargets);
+            Frame(heroes, every, f, literalTargets);
             EnemySight.useGrid = true;
             GameRandom.Seed(1000 + f);
-            Frame(heroes, everyone, f, gridTargets);
+            Frame(heroes, every, f, gridTargets);
         }
         var literalTimes = new double[frames];
         var gridTimes = new double[frames];
@@ -73,7 +74,7 @@ internal static class HeroSearchBench
             GameRandom.Seed(17 + f);
             long bytes = GC.GetTotalAllocatedBytes(precise: true);
             var start = Stopwatch.GetTimestamp();
-            Frame(heroes, everyone, f, literalTargets);
+            Frame(heroes, every, f, literalTargets);
             literalTimes[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             literalBytes += GC.GetTotalAllocatedBytes(precise: true) - bytes;
 
@@ -81,7 +82,7 @@ internal static class HeroSearchBench
             GameRandom.Seed(17 + f);
             bytes = GC.GetTotalAllocatedBytes(precise: true);
             start = Stopwatch.GetTimestamp();
-            Frame(heroes, everyone, f, gridTargets);
+            Frame(heroes, every, f, gridTargets);
             gridTimes[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             gridBytes += GC.GetTotalAllocatedBytes(precise: true) - bytes;
             same &= literalTargets.AsSpan().SequenceEqual(gridTargets);
@@ -93,13 +94,13 @@ internal static class HeroSearchBench
 
     // A frame: the first look of a step makes the grid afresh; every hero that is due looks, the others
     // keep their targets and turn to them.
-    private static void Frame(Hero[] heroes, bool everyone, int frame, Enemy?[] targets)
+    private static void Frame(Hero[] heroes, int every, int frame, Enemy?[] targets)
     {
         EnemySight.Invalidate();
         for (int i = 0; i < heroes.Length; i++)
         {
             var hero = heroes[i];
-            bool due = everyone || (i % 60) == (frame % 60);
+            bool due = (i % every) == (frame % every);
             if (due)
             {
                 hero.targetEnemy = null;
