@@ -1,15 +1,13 @@
 using Townhold.Engine;
-using Townhold.Engine.Rendering;
 using Townhold.Game.Battle;
 using Townhold.Game.Construction;
 using Townhold.Game.Content;
 using Townhold.Game.Enemies;
-using Townhold.Game.Heroes;
 
 namespace Townhold.Bench.Battle;
 
 /// <summary>
-/// The survival battle, headless, with a ring of hero towers round the town hall and a crowd of enemies
+/// The survival battle, headless, with a ring of the catalog's hero towers round the town hall and a crowd of enemies
 /// walking in on them. Nothing dies: the enemies and the hall are given health that lasts the measurement,
 /// so the crowd keeps its size and the frame reaches a steady state while the heroes fire at it.
 /// </summary>
@@ -54,81 +52,30 @@ internal sealed class BattleCrowd : IDisposable
 
     public void Step(int frames = 1) => harness.Step(frames);
 
-    // Eight towers on a ring of radius 7: archers, mortars and wizards in turn, each with its own weapon
-    // and a projectile that has a trail and a hit effect.
+    // Eight towers on a ring of radius 7, placed as a player's drag places them: the first level of each hero
+    // tower chain of the catalog in turn (archers, master archers, mortar, necromancer, wizard), snapped to
+    // the grid by their footprint and built through the build manager, with the heroes their level carries.
     private void PlaceTowers()
     {
         var build = BuildManager.Instance!;
-        var template = ConstructionTemplates.First(ConstructionCatalog.ArcherTower);
+        var chains = ConstructionCatalog.HeroTowers;
         for (var i = 0; i < 8; i++)
         {
+            var chain = chains[i % chains.Count];
             var angle = i * MathF.PI / 4f;
-            var at = new Vec3(MathF.Round(50f + 7f * MathF.Cos(angle)), 0f, MathF.Round(50f + 7f * MathF.Sin(angle)));
-            var tower = build.CreateTower(template, at, Quat.identity);
+            var at = DragAndDropTower.Snap(new Vec3(50f + (7f * MathF.Cos(angle)), 0f, 50f + (7f * MathF.Sin(angle))), chain[0].dimension);
+            var tower = build.CreateTower(ConstructionTemplates.First(chain), at, Quat.identity);
             tower.strength = tower.currentStrength = Lasting;
-            Hero hero = (i % 3) switch
-            {
-                0 => Archer(tower.transform),
-                1 => Mortar(tower.transform),
-                _ => Wizard(tower.transform),
-            };
-            tower.heroes = [hero];
             towerCount++;
+            heroCount += tower.heroes.Length;
         }
     }
 
-    private static (Entity root, Animator animator, Transform launch) Body(Transform tower, string name, string state)
-    {
-        var root = new Entity(name, tower);
-        root.transform.localPosition = new Vec3(0f, 3f, 0f);
-        var launch = new Entity("Launch", root.transform).transform;
-        launch.localPosition = new Vec3(0f, 1f, 0f);
-        var animator = root.AddComponent<Animator>();
-        animator.AddState("Idle", new AnimationClip("Idle", 1f, loop: true));
-        animator.AddState(state, new AnimationClip(state, 0.3f).AddEvent(0.1f, nameof(Hero.Attack))).nextState = "Idle";
-        animator.defaultState = "Idle";
-        return (root, animator, launch);
-    }
+    public int heroCount { get; private set; }
 
-    private static Archer Archer(Transform tower)
-    {
-        var (root, animator, launch) = Body(tower, "Archer", "Attack");
-        var bow = root.AddComponent<Bow>();
-        bow.launchOrigin = launch;
-        bow.arrowTemplate = EnemyTemplates.SlingShot;
-        bow.criticalEffect = EffectTemplates.Rubble;
-        bow.missingEffect = EffectTemplates.Rubble;
-        var archer = root.AddComponent<Archer>();
-        (archer.bow, archer.animator) = (bow, animator);
-        (archer.damage, archer.radiusRange, archer.attackDelay) = (20, 14f, 0.5f);
-        (archer.accuracy, archer.criticalChance, archer.criticalRatio) = (0.9f, 0.2f, 1.5f);
-        return archer;
-    }
-
-    private static Mortar Mortar(Transform tower)
-    {
-        var (root, animator, launch) = Body(tower, "Mortar", Game.Heroes.Mortar.ShotState);
-        var weapon = root.AddComponent<AOERangedWeapon>();
-        weapon.launchOrigin = launch;
-        weapon.shellTemplate = EnemyTemplates.SlingShot;
-        weapon.AOERadius = 3f;
-        var mortar = root.AddComponent<Mortar>();
-        (mortar.weapon, mortar.animator) = (weapon, animator);
-        (mortar.damage, mortar.radiusRange, mortar.attackDelay) = (60, 16f, 1.5f);
-        return mortar;
-    }
-
-    private static Wizard Wizard(Transform tower)
-    {
-        var (root, animator, launch) = Body(tower, "Wizard", "Attack");
-        var weapon = root.AddComponent<RangedWeapon>();
-        weapon.launchOrigin = launch;
-        weapon.arrowTemplate = EnemyTemplates.SlingShot;
-        var wizard = root.AddComponent<Wizard>();
-        (wizard.weapon, wizard.animator) = (weapon, animator);
-        (wizard.damage, wizard.radiusRange, wizard.attackDelay) = (30, 14f, 0.8f);
-        return wizard;
-    }
+    /// <summary>Damage dealt so far by each hero kind, to show that every tower's heroes fire.</summary>
+    public Dictionary<string, float> DamageByHero()
+        => BattleStatistics.Instance is { } stats ? new(stats.damageByHero) : [];
 
     public void Dispose() => harness.Dispose();
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Townhold.Engine.Rendering;
 
 namespace Townhold.Bench.Battle;
 
@@ -27,14 +28,24 @@ internal static class FrameBench
             var g1 = GC.CollectionCount(1);
             var g2 = GC.CollectionCount(2);
             var bytes = GC.GetTotalAllocatedBytes(precise: true);
+            var damage = crowd.DamageByHero();
+            var byFrame = why ? new long[frames] : null;
+            var effects = EffectPool.createdCount;
+            var onMain = GC.GetAllocatedBytesForCurrentThread();
             sampler?.Begin();
             for (var i = 0; i < frames; i++)
             {
+                var before = GC.GetAllocatedBytesForCurrentThread();
                 var start = Stopwatch.GetTimestamp();
                 crowd.Step();
                 times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                if (byFrame is not null)
+                    byFrame[i] = GC.GetAllocatedBytesForCurrentThread() - before;
             }
             var allocated = (GC.GetTotalAllocatedBytes(precise: true) - bytes) / (double)frames;
+            onMain = GC.GetAllocatedBytesForCurrentThread() - onMain;
+            if (byFrame is not null)
+                Report(byFrame, onMain, EffectPool.createdCount - effects);
             Array.Sort(times);
             var median = times[frames / 2];
             var p99 = times[(int)(frames * 0.99)];
@@ -43,7 +54,20 @@ internal static class FrameBench
             if (sampler is not null)
                 foreach (var (type, amount) in sampler.Top(12))
                     Console.WriteLine($"    {amount / frames,8} B/frame  {type}");
+            var dealt = crowd.DamageByHero();
+            Console.WriteLine($"    {crowd.towerCount} towers, {crowd.heroCount} heroes; damage in the window: {string.Join(", ", dealt.Select(kv => $"{kv.Key} {kv.Value - damage.GetValueOrDefault(kv.Key):F0}"))}");
             Console.WriteLine($"{n,7} | {median,9:F2} | {p99,6:F2} | {times[^1],6:F2} | {p99 / median,10:F2} | {perEnemy,19:F2} | {allocated,11:F0} | {GC.CollectionCount(0) - g0} {GC.CollectionCount(1) - g1} {GC.CollectionCount(2) - g2}");
         }
+    }
+
+    // Which frames allocate on the main thread and how much: a few large ones are lists growing, the same small
+    // amount in many frames is work done per event (a shot, a hit). Bytes off the main thread belong to the
+    // workers or the runtime (with --why, mostly to the allocation sampler itself).
+    private static void Report(long[] byFrame, long onMain, int effects)
+    {
+        var allocating = byFrame.Where(b => b > 0).ToArray();
+        Console.WriteLine($"    {allocating.Length} of {byFrame.Length} frames allocate; {onMain} B on the main thread; {effects} effect copies made");
+        foreach (var group in allocating.GroupBy(b => b).OrderByDescending(g => g.Count()).Take(8))
+            Console.WriteLine($"    {group.Count(),5} frames × {group.Key} B");
     }
 }

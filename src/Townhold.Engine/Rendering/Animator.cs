@@ -119,6 +119,7 @@ public sealed class Animator : Component
     /// <inheritdoc/>
     protected override void Start()
     {
+        ResolveAhead();
         if (current is null && defaultState is not null && states.ContainsKey(defaultState))
             Begin(states[defaultState], 0f);
     }
@@ -199,19 +200,52 @@ public sealed class Animator : Component
         call();
     }
 
-    private Action? Resolve(string method)
+    // Parts and methods are found before the first frame, so the first blow of each of a thousand enemies does
+    // not look them up (and allocate) in the middle of a battle. What is not there yet is looked for again
+    // when it is needed, as before.
+    private void ResolveAhead()
     {
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        foreach (var c in entity.GetComponents<Component>())
+        foreach (var state in states.Values)
         {
-            for (var type = c.GetType(); type is not null && type != typeof(Component); type = type.BaseType)
+            var tracks = state.clip.trackList;
+            for (var i = 0; i < tracks.Count; i++)
+                Part(state, i);
+            var events = state.clip.eventList;
+            for (var i = 0; i < events.Count; i++)
             {
-                var m = type.GetMethod(method, flags | BindingFlags.DeclaredOnly, binder: null, Type.EmptyTypes, modifiers: null);
-                if (m is not null && m.ReturnType == typeof(void))
-                    return (Action)Delegate.CreateDelegate(typeof(Action), c, m);
+                if (events[i].functionName is { } method && !methods.ContainsKey(method) && Resolve(method) is { } call)
+                    methods[method] = call;
             }
         }
+    }
+
+    private Action? Resolve(string method)
+    {
+        foreach (var c in entity.GetComponents<Component>())
+        {
+            if (Declared(c.GetType(), method) is { } m)
+                return (Action)Delegate.CreateDelegate(typeof(Action), c, m);
+        }
         return null;
+    }
+
+    // The search by reflection is the same for every enemy of a kind; only the delegate is per component.
+    private static readonly Dictionary<(Type type, string method), MethodInfo?> declared = new();
+
+    private static MethodInfo? Declared(Type componentType, string method)
+    {
+        if (declared.TryGetValue((componentType, method), out var known))
+            return known;
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        MethodInfo? found = null;
+        for (var type = componentType; type is not null && type != typeof(Component) && found is null; type = type.BaseType)
+        {
+            var m = type.GetMethod(method, flags, binder: null, Type.EmptyTypes, modifiers: null);
+            if (m is not null && m.ReturnType == typeof(void))
+                found = m;
+        }
+        declared[(componentType, method)] = found;
+        return found;
     }
 
     private void Sample(AnimatorState state, float time)

@@ -8,7 +8,11 @@ namespace Townhold.Engine.Rendering;
 /// </summary>
 public static class EffectPool
 {
+    // Copies made at once when every copy of a template is busy grow with the pool, up to this many.
+    private const int MostSparesAtOnce = 64;
+
     private static readonly Dictionary<object, Queue<ParticleSystem>> idle = new(ReferenceEqualityComparer.Instance);
+    private static readonly Dictionary<object, int> copies = new(ReferenceEqualityComparer.Instance);
     private static int created;
 
     /// <summary>Copies made by the pool since the program started; a steady battle stops adding to it.</summary>
@@ -18,6 +22,11 @@ public static class EffectPool
     /// Plays a copy of <paramref name="template"/> at the given place: the oldest one that has finished, or a
     /// fresh one when all are busy. The copy belongs to the pool; its stop action is replaced by the pool's.
     /// </summary>
+    /// <remarks>
+    /// When all are busy the pool makes as many copies again as it holds and keeps the others hidden for
+    /// later, as a list doubles: the copies a battle needs are made in a few steps early on, instead of one
+    /// at a time whenever more effects than ever before play together, late in a long fight.
+    /// </remarks>
     public static ParticleSystem Play(Template<ParticleSystem> template, Vec3 position, Quat rotation)
     {
         if (!idle.TryGetValue(template, out var queue))
@@ -30,19 +39,37 @@ public static class EffectPool
             var ps = queue.Dequeue();
             // A copy that went with its scene, or was destroyed by hand, is dropped.
             if (!ps.Exists() || ps.destroyRequested || ps.entity.destroyRequested)
+            {
+                copies[template] = Math.Max(0, copies.GetValueOrDefault(template) - 1);
                 continue;
+            }
             ps.transform.SetPositionAndRotation(position, rotation);
             ps.Stop(clear: true);
             ps.entity.SetActive(true);
             ps.Play();
             return ps;
         }
-        var fresh = template.Instantiate(position, rotation);
-        fresh.ownerPool = queue;
-        created++;
+        var held = copies.GetValueOrDefault(template);
+        var spares = Math.Min(held, MostSparesAtOnce) - 1;
+        var fresh = Make(template, queue, position, rotation);
+        for (var i = 0; i < spares; i++)
+        {
+            var spare = Make(template, queue, position, rotation);
+            spare.Stop(clear: true);
+            Return(spare, queue);
+        }
+        copies[template] = held + 1 + Math.Max(spares, 0);
         if (!fresh.isPlaying)
             fresh.Play();
         return fresh;
+    }
+
+    private static ParticleSystem Make(Template<ParticleSystem> template, Queue<ParticleSystem> queue, Vec3 position, Quat rotation)
+    {
+        var copy = template.Instantiate(position, rotation);
+        copy.ownerPool = queue;
+        created++;
+        return copy;
     }
 
     internal static void Return(ParticleSystem ps, Queue<ParticleSystem> queue)
@@ -55,6 +82,7 @@ public static class EffectPool
     internal static void ResetStatics()
     {
         idle.Clear();
+        copies.Clear();
         created = 0;
     }
 }

@@ -106,6 +106,9 @@ public sealed class ParticleSystem : Component
     /// <summary>Seconds into the current cycle.</summary>
     public float time => cycleTime;
 
+    // Room in the particle array, for tests of its sizing.
+    internal int capacity => pool.Length;
+
     /// <summary>Particles alive now.</summary>
     public int particleCount => count;
 
@@ -325,8 +328,9 @@ public sealed class ParticleSystem : Component
         return z == 0 ? 1u : z;
     }
 
-    // The array grows by doubling up to maxParticles as the effect needs it: a puff of eight does not carry
-    // room for a thousand, and once grown it stays, so a replayed effect allocates nothing.
+    // The array is sized at the first play for the most particles the settings can keep alive at once, so a
+    // puff of eight does not carry room for a thousand and a pooled effect that happens to draw long lives
+    // late in a battle does not grow then. Past that estimate it still grows by doubling, up to maxParticles.
     private const int InitialRoom = 16;
 
     private void EnsurePool()
@@ -335,7 +339,21 @@ public sealed class ParticleSystem : Component
         if (pool.Length > capacity)
             Resize(capacity);
         else if (pool.Length == 0)
-            Resize(Math.Min(capacity, InitialRoom));
+            Resize(Math.Min(capacity, Math.Max(InitialRoom, MostAlive())));
+    }
+
+    // Rate × the longest life (and one frame of the longest step), plus every burst of each cycle a
+    // particle can outlive.
+    private int MostAlive()
+    {
+        var life = MathF.Max(MathF.Max(startLifetime.min, startLifetime.max), 0f);
+        var byRate = emissionRate > 0f ? emissionRate * (life + Time.maximumDeltaTime) + 1f : 0f;
+        var perCycle = 0f;
+        foreach (var burst in bursts)
+            perCycle += Math.Max(burst.count, 0);
+        var cycles = looping && duration > 0f ? MathF.Ceiling(life / duration) + 1f : 1f;
+        var most = byRate + perCycle * cycles;
+        return most >= int.MaxValue ? int.MaxValue : (int)MathF.Ceiling(most);
     }
 
     private bool HasRoom()

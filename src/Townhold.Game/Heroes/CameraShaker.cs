@@ -24,6 +24,20 @@ public sealed class CameraShaker : Component
     private Vec3 rest;
     private int running;
 
+    // Every shake under way, run by one timed sequence that lives as long as the shaker is active: a mortar
+    // bursting every second would otherwise make a new sequence each time.
+    private readonly List<ShakeState> shakes = new(4);
+    private Coroutine? runner;
+
+    private struct ShakeState
+    {
+        public int fromFrame;
+        public bool begun;
+        public float magnitude;
+        public float step;
+        public float elapsed;
+    }
+
     /// <summary>Shakes now under way.</summary>
     public int runningShakes => running;
 
@@ -35,10 +49,11 @@ public sealed class CameraShaker : Component
 
     protected override void OnDisable()
     {
-        // A deactivated shaker's sequences end without their last step: put the view back here.
+        // A deactivated shaker's sequence ends without its last step: put the view back here.
         if (running > 0)
             (place ?? transform).localPosition = rest;
         running = 0;
+        shakes.Clear();
     }
 
     protected override void OnDestroy()
@@ -47,27 +62,60 @@ public sealed class CameraShaker : Component
             instance = null;
     }
 
-    public void Shake() => StartCoroutine(Shaking(Duration, Magnitude));
-
-    private IEnumerator Shaking(float duration, float magnitude)
+    /// <summary>
+    /// A shake of <see cref="Duration"/> and <see cref="Magnitude"/>, from the next frame on; nothing on a
+    /// shaker that is not active.
+    /// </summary>
+    public void Shake()
     {
-        yield return null;
-        var t = place ?? transform;
-        if (running++ == 0)
-            rest = t.localPosition;
-        float elapsed = 0f;
-        float step = magnitude / duration * Time.deltaTime;
-        while (elapsed < duration)
+        if (!this.Exists() || !entity.activeInHierarchy)
+            return;
+        shakes.Add(new ShakeState { fromFrame = Time.frameCount + 1, magnitude = Magnitude });
+        if (runner is not { isDone: false })
+            runner = StartCoroutine(Shaking());
+    }
+
+    // Each shake, from the frame after it was asked for: takes the resting place if it is the first under
+    // way, fixes its fall per frame from that frame's step, replaces the local x and y with a random offset
+    // each frame while the amplitude falls, and ends after its duration (at once under a pause), the last
+    // one to end putting the view back. Shakes take their draws in the order they were asked for.
+    private IEnumerator Shaking()
+    {
+        while (true)
         {
-            t.localPosition = new Vec3(GameRandom.Range(-1f, 1f) * magnitude, GameRandom.Range(-1f, 1f) * magnitude, rest.z);
-            magnitude -= step;
-            elapsed += Time.deltaTime;
-            if (Time.timeScale == 0f)
-                break;
             yield return null;
+            var t = place ?? transform;
+            var frame = Time.frameCount;
+            for (var i = 0; i < shakes.Count; i++)
+            {
+                var s = shakes[i];
+                if (s.fromFrame > frame)
+                    continue;
+                if (!s.begun)
+                {
+                    if (running++ == 0)
+                        rest = t.localPosition;
+                    s.begun = true;
+                    s.step = s.magnitude / Duration * Time.deltaTime;
+                }
+                var over = s.elapsed >= Duration;
+                if (!over)
+                {
+                    t.localPosition = new Vec3(GameRandom.Range(-1f, 1f) * s.magnitude, GameRandom.Range(-1f, 1f) * s.magnitude, rest.z);
+                    s.magnitude -= s.step;
+                    s.elapsed += Time.deltaTime;
+                    over = Time.timeScale == 0f;
+                }
+                if (!over)
+                {
+                    shakes[i] = s;
+                    continue;
+                }
+                shakes.RemoveAt(i--);
+                if (--running == 0)
+                    t.localPosition = rest;
+            }
         }
-        if (--running == 0)
-            t.localPosition = rest;
     }
 
     [ResetOnProgramStart]

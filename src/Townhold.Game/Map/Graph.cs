@@ -103,6 +103,16 @@ public sealed class Graph : Component
     public static Node[] GetNeighboors(int i, int j)
     {
         var list = new List<Node>(8);
+        GetNeighboors(i, j, list);
+        return list.ToArray();
+    }
+
+    /// <summary>
+    /// The same neighbours in the same order, appended to <paramref name="list"/>: for callers that ask every
+    /// frame and keep one list, so the question allocates nothing.
+    /// </summary>
+    public static void GetNeighboors(int i, int j, List<Node> list)
+    {
         AddAdjNode(list, i + 1, j);
         AddAdjNode(list, i - 1, j);
         AddAdjNode(list, i, j + 1);
@@ -123,7 +133,6 @@ public sealed class Graph : Component
             if (down && right)
                 AddAdjNode(list, i + 1, j - 1);
         }
-        return list.ToArray();
     }
 
     private static void AddAdjNode(List<Node> list, int i, int j)

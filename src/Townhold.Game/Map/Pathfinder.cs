@@ -13,7 +13,7 @@ namespace Townhold.Game.Map;
 /// The field is rebuilt on every registration and removal of a target, so the search runs on flat per-cell
 /// arrays over the grid padded by one closed cell on each side, which the grid's nodes read their results
 /// from; it allocates nothing once warm and touches no node object but the goals. It visits in exactly
-/// the order of <see cref="Graph.GetNeighboors"/>: +x, −x, +y, −y, then the admissible diagonals +x+y, −x+y,
+/// the order of <see cref="Graph.GetNeighboors(int, int)"/>: +x, −x, +y, −y, then the admissible diagonals +x+y, −x+y,
 /// −x−y, +x−y, goals first in list order, so ties land on the same neighbour and the same goal as a search
 /// over <see cref="Node"/> objects would.
 /// </remarks>

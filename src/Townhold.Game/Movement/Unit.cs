@@ -88,13 +88,19 @@ public sealed class Unit : Component
         return node.isObstacle ? OffObstacle(node, position) : node.flowDirection;
     }
 
+    // Units sample on the main thread only, and a crowd pressed onto blocked cells asks every frame.
+    private static readonly List<Node> Around = new(8);
+
     // A crowd can press a unit onto a blocked cell (a tree, a wall piece), which has no flow: left there it would
     // stand still for ever and its day would never end. It steps towards the nearest open, reached neighbour.
     private static Vec3 OffObstacle(Node node, Vec3 position)
     {
         Node? nearest = null;
         float best = float.PositiveInfinity;
-        foreach (var next in Graph.GetNeighboors(node.x, node.y))
+        var around = Around;
+        around.Clear();
+        Graph.GetNeighboors(node.x, node.y, around);
+        foreach (var next in around)
         {
             if (next.isObstacle || !next.isVisited)
                 continue;
@@ -106,6 +112,7 @@ public sealed class Unit : Component
                 nearest = next;
             }
         }
+        around.Clear();
         return nearest is null ? Vec3.zero : new Vec3(nearest.x - position.x, 0f, nearest.y - position.z).normalized;
     }
 }

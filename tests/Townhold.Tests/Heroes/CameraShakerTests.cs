@@ -39,6 +39,26 @@ public sealed class CameraShakerTests
     }
 
     [Fact]
+    public void ShakingOverAndOverAllocatesNothingAndEndsAtRest()
+    {
+        // A mortar bursts every second or so for a whole battle.
+        using var h = EngineHarness.Empty();
+        var shaker = Shaker();
+        shaker.Shake();
+        h.Step(20);
+        var frame = 0;
+        var bytes = Core.AllocationProbe.LeastPerRound(() =>
+        {
+            if (frame++ % 7 == 0)
+                shaker.Shake();
+            h.Step();
+        });
+        Assert.Equal(0, bytes);
+        h.StepSeconds(0.5f);
+        Assert.Equal((0, Rest), (shaker.runningShakes, shaker.transform.localPosition));
+    }
+
+    [Fact]
     public void OverlappingShakesAndAPauseInTheirMiddleAllComeBackToTheSameRest()
     {
         using var h = EngineHarness.Empty();

@@ -173,6 +173,41 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void The_first_blow_of_a_started_animator_allocates_nothing()
+    {
+        // A crowd reaches its targets one enemy at a time: each first attack must not look its parts and
+        // method up then.
+        var strikers = new List<Striker>();
+        using var h = EngineHarness.ForScene(() =>
+        {
+            for (var i = 0; i < 6; i++)
+            {
+                var root = new Entity("Enemy " + i);
+                new Entity("Arm", new Entity("Body", root.transform).transform);
+                var s = root.AddComponent<Striker>();
+                s.animator = root.AddComponent<Animator>();
+                s.animator.AddState("Idle", new AnimationClip("Idle", 1f, loop: true));
+                s.animator.AddState("Attack", new AnimationClip("Attack", 1f)
+                    .AddRotationKey("Body/Arm", 0f, Vec3.zero)
+                    .AddRotationKey("Body/Arm", 1f, new Vec3(90f, 0f, 0f))
+                    .AddEvent(0.4f, nameof(Striker.Attack))).nextState = "Idle";
+                s.blows.Capacity = 4;
+                strikers.Add(s);
+            }
+        });
+        h.Step();
+        var next = 0;
+        var bytes = Core.AllocationProbe.LeastPerRound(() =>
+        {
+            var s = strikers[next++];
+            s.animator.Play("Attack");
+            s.animator.Advance(0.5f);
+        }, stepsPerRound: 1, rounds: strikers.Count);
+        Assert.Equal(0, bytes);
+        Assert.All(strikers.Take(next), s => Assert.Single(s.blows));
+    }
+
+    [Fact]
     public void A_part_lost_and_replaced_is_found_again_and_tracks_added_later_play_too()
     {
         var (h, s, arm) = Attacker();

@@ -45,6 +45,28 @@ public sealed class EffectPoolTests
     }
 
     [Fact]
+    public void When_every_copy_is_busy_the_pool_makes_as_many_again_and_keeps_the_spares_hidden()
+    {
+        using var h = EngineHarness.Empty();
+        var playing = new List<ParticleSystem>();
+        // Copies held after each play while none has finished: 1, 2, 4, 4, 8, 8, 8, 8, 16.
+        var held = new List<int>();
+        for (var k = 0; k < 9; k++)
+        {
+            playing.Add(EffectPool.Play(Puff, Vec3.zero, Quat.identity));
+            held.Add(EffectPool.createdCount);
+        }
+        Assert.Equal([1, 2, 4, 4, 8, 8, 8, 8, 16], held);
+        Assert.Equal(9, playing.Distinct().Count());
+        Assert.All(playing, p => Assert.True(p.entity.activeSelf && p.isPlaying));
+        var spares = EngineObject.FindObjectsOfType<ParticleSystem>(includeInactive: true).Except(playing).ToList();
+        Assert.Equal(7, spares.Count);
+        Assert.All(spares, p => Assert.False(p.entity.activeSelf || p.isPlaying));
+        h.Step();
+        Assert.All(spares, p => Assert.Equal(0, p.particleCount));
+    }
+
+    [Fact]
     public void Copies_lost_with_their_scene_are_not_reused_and_steady_playing_allocates_nothing()
     {
         using var h = EngineHarness.Empty();

@@ -57,6 +57,38 @@ public sealed class ParticleSystemTests
         Assert.InRange(steady.particleCount, 23, 25);
     }
 
+    [Theory]
+    // rate, lifetime from..to, burst, looping, duration, maxParticles
+    [InlineData(0f, 0.3f, 1.2f, 12, false, 0.2f, 1000)]
+    [InlineData(0f, 0.5f, 2.5f, 6, true, 0.4f, 1000)]
+    [InlineData(40f, 0.2f, 1.5f, 0, true, 1f, 1000)]
+    [InlineData(25f, 0.5f, 3f, 8, true, 0.7f, 1000)]
+    [InlineData(400f, 2f, 4f, 0, true, 1f, 300)]
+    public void The_first_play_makes_room_for_the_most_the_settings_keep_alive(float rate, float shortest, float longest, int burst, bool looping, float duration, int most)
+    {
+        // An effect reused late in a battle must not grow its array then, however long the lives it draws.
+        using var h = EngineHarness.Empty();
+        var ps = h.Build(() =>
+        {
+            var p = new Entity("Effect").AddComponent<ParticleSystem>();
+            (p.emissionRate, p.startLifetime, p.looping, p.duration, p.maxParticles) = (rate, new FloatRange(shortest, longest), looping, duration, most);
+            if (burst > 0)
+                p.bursts.Add(new ParticleBurst(0f, burst));
+            return p;
+        });
+        h.Step();
+        var room = ps.capacity;
+        var alive = 0;
+        for (var i = 0; i < 600; i++)
+        {
+            h.Step();
+            alive = Math.Max(alive, ps.particleCount);
+        }
+        Assert.Equal(room, ps.capacity);
+        Assert.InRange(room, alive, Math.Max(16, 3 * alive));
+        Assert.True(room <= most);
+    }
+
     [Fact]
     public void Stop_keeps_the_particles_flying_Clear_removes_them_and_Play_starts_a_new_cycle()
     {
