@@ -84,6 +84,7 @@ public static class BattleSceneBuilder
         var cards = CardsBuilder.Build(ui.initialScreen, ui.victoryScreen, dragItems);
         TutorialBuilder.Build(ui.initialScreen, cards, ui.gameScreen, ui.gameScreen.GetComponentInChildren<DragPanelUI>(includeInactive: true)!, dragItems);
         TooltipBuilder.Build(ui.transform.parent!.entity.GetComponent<Canvas>()!, dragItems, ui.towerPanelUI);
+        TooltipBuilder.DescribeRoundButtons(ui.gameScreen);
 
         gameManager.isSurvival = level.generatesDays;
         gameManager.passIndex = level.passIndex;

@@ -41,6 +41,27 @@ public static class TooltipBuilder
         return tooltip;
     }
 
+    /// <summary>
+    /// The HUD's round buttons (pause, the speed switch, the tower panel's close): what each does and its key,
+    /// and a line more while it cannot be pressed.
+    /// </summary>
+    public static void DescribeRoundButtons(Entity gameScreen)
+    {
+        foreach (var button in gameScreen.GetComponentsInChildren<Button>(includeInactive: true))
+        {
+            var b = button;
+            Func<string>? what = b.name switch
+            {
+                "Pause Button" => static () => BattleTexts.Get("UI.PauseHint"),
+                "Speed Button" when b.GetComponent<Toggle>() is { } speed => () => BattleTexts.Get(speed.isOn ? "UI.SpeedHintOn" : "UI.SpeedHintOff"),
+                "Close Button" => static () => BattleTexts.Get("UI.CloseHint"),
+                _ => null,
+            };
+            if (what is not null)
+                Describe(b.entity, () => b.interactable ? what() : what() + "\n" + BattleTexts.Get("UI.NotNow"));
+        }
+    }
+
     private static void Describe(Entity entity, Func<string?> words) => entity.AddComponent<TooltipSource>().describe = words;
 
     private static string PriceWords(GameResources price) => string.Format(CultureInfo.InvariantCulture, "{0} {1} · {2} {3} · {4} {5}",

@@ -45,4 +45,39 @@ public sealed class TooltipTests
         h.Step();
         Assert.Equal(BattleTexts.Get("UI.NotRemovable"), tooltip.label.text);
     }
+
+    [Theory]
+    [InlineData("en", "Pause (Space)", "Double speed: off (key 2 turns it on)", "Double speed: on (key 1 for normal speed)", "Close the panel (Esc)", "Not available right now")]
+    [InlineData("ru", "Пауза (пробел)", "Двойная скорость выключена (включить: клавиша 2)", "Двойная скорость включена (обычная: клавиша 1)", "Закрыть панель (Esc)", "Сейчас недоступно")]
+    public void The_HUDs_round_buttons_say_what_they_do_and_why_they_cannot_be_pressed(string language, string pause, string speedOff, string speedOn, string close, string notNow)
+    {
+        using var h = EngineHarness.Create(BuildList.Scenes());
+        Townhold.Engine.Services.Device.Language = language;
+        h.LoadScene(LevelCatalog.Level1.sceneName);
+        h.Step();
+        h.ChooseCardsAndPlay();
+        h.StepSeconds(1.5f);
+        var tooltip = h.FindObjectOfType<TooltipUI>()!;
+        string Over(Button button)
+        {
+            h.HoverAt(h.ScreenCentreOf(button.rectTransform));
+            h.Step();
+            return tooltip.panel.entity.activeSelf ? tooltip.label.text! : "";
+        }
+        var pauseButton = h.Find("Pause Button")!.GetComponent<Button>()!;
+        var speedButton = h.Find("Speed Button")!.GetComponent<Button>()!;
+
+        Assert.Equal(pause, Over(pauseButton));
+        Assert.Equal(speedOff, Over(speedButton));
+        h.ClickButton(speedButton);
+        Assert.Equal(speedOn, Over(speedButton));
+        pauseButton.interactable = false;
+        Assert.Equal(pause + "\n" + notNow, Over(pauseButton));
+
+        var hall = h.FindObjectsOfType<Tower>().Single(t => t.entity.name == ConstructionCatalog.TownHall[0].name);
+        h.Tap(Construction.ConstructionKit.ScreenPointOf(hall.GetPosition() + new Vec3(0f, 1f, 0f)));
+        h.Step();
+        var closeButton = h.FindObjectOfType<TowerPanelUI>()!.GetComponentsInChildren<Button>().Single(b => b.name == "Close Button");
+        Assert.Equal(close, Over(closeButton));
+    }
 }
