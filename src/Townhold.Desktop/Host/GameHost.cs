@@ -1,8 +1,10 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Townhold.Desktop.Audio;
 using Townhold.Desktop.Rendering;
 using Townhold.Desktop.Ui;
 using Townhold.Engine;
+using Townhold.Engine.Rendering;
 using Townhold.Engine.Audio;
 using Townhold.Engine.Scenes;
 using Townhold.Engine.Services;
@@ -22,7 +24,12 @@ internal static class GameHost
     public const string Title = "Townhold";
 
     /// <summary>The window's flags; the probe asks for the same, so that what it finds holds for the window.</summary>
-    public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
+    /// <remarks>
+    /// No multisampling: it cannot be turned off once the window is open, and software OpenGL does it in
+    /// full, which doubled a frame there. Edges are smoothed by supersampling instead, chosen as the game
+    /// runs from the frame times it measures (<see cref="SupersamplingChoice"/>).
+    /// </remarks>
+    public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
 
     private static EventLogFile? analyticsLog;
     private static DataFolderLock? dataFolderLock;
@@ -105,6 +112,8 @@ internal static class GameHost
         var screenshotSaved = true;
         var autoplay = options.autoplay ? new AutoPlay(errors) : null;
         var overlay = new FrameOverlay();
+        var smoothing = new SupersamplingChoice(startOn: renderer.supersampling);
+        var frameStart = Stopwatch.GetTimestamp();
         var times = options.measureFrames ? new FrameTimes() : null;
         if (times is not null)
             Raylib.SetTargetFPS(0);
@@ -163,6 +172,11 @@ internal static class GameHost
             AudioOutput.Update();
             autoplay?.AfterFrame();
             times?.End();
+            var frameEnd = Stopwatch.GetTimestamp();
+            var budget = 1.0 / (Application.TargetFrameRate > 0 ? Application.TargetFrameRate : 60);
+            if (smoothing.Feed(Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalSeconds, budget))
+                renderer.supersampling = smoothing.on;
+            frameStart = frameEnd;
             if (last)
                 break;
         }

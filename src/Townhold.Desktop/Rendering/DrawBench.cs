@@ -8,6 +8,7 @@ using Townhold.Game.Battle;
 using Townhold.Game.Content;
 using Townhold.Game.Enemies;
 using Townhold.Game.UI;
+using Townhold.Engine.Rendering;
 using Camera = Townhold.Engine.Rendering.Camera;
 
 namespace Townhold.Desktop.Rendering;
@@ -22,14 +23,16 @@ internal static class DrawBench
 {
     private const int FramesPerBlock = 20;
     private const int Blocks = 2;
-    private static readonly int[] Sizes = [0, 500, 2000, 5000];
+    private static readonly int[] Sizes = Environment.GetEnvironmentVariable("TOWNHOLD_DRAW_BENCH_SIZES") is { Length: > 0 } only
+        ? only.Split(',').Select(int.Parse).ToArray()
+        : [0, 500, 2000, 5000];
     private static readonly float[] Zooms = [13f, 5f];
 
     public static int Run(SceneRenderer renderer, TextWriter output, string? shotFolder)
     {
-        output.WriteLine($"Drawing benchmark at {Raylib.GetRenderWidth()} × {Raylib.GetRenderHeight()}, renderer \"{renderer.rendererName}\", supersampling {(renderer.supersampling ? "on" : "off")}; median of {FramesPerBlock * Blocks} frames per row, the two paths taking turns.");
+        output.WriteLine($"Drawing benchmark at {Raylib.GetRenderWidth()} × {Raylib.GetRenderHeight()}, renderer \"{renderer.rendererName}\", {renderer.windowSamples} samples per pixel, supersampling {(renderer.supersampling ? "on" : "off")}; median of {FramesPerBlock * Blocks} frames per row, the two paths taking turns.");
         output.WriteLine("Columns: the whole frame; the scene's drawing until the card has finished it; the interface's; the engine's frame without the drawing (all ms).");
-        output.WriteLine("enemies | view | path         | frame ms | scene ms | ui ms | engine | draw calls | drawn | culled");
+        output.WriteLine("enemies | view | path         | frame ms | scene ms | ui ms | engine | draw calls | drawn | culled | triangles");
         var results = new Dictionary<(int n, float zoom, bool batched), (double ms, int calls)>();
         var sceneResults = new Dictionary<(int n, float zoom, bool batched), double>();
         foreach (var n in Sizes)
@@ -44,7 +47,7 @@ internal static class DrawBench
                 SetZoom(renderer, zoom);
                 var times = new Dictionary<bool, List<double>> { [true] = new(), [false] = new() };
                 var parts = new Dictionary<bool, List<(double scene, double ui, double engine)>> { [true] = new(), [false] = new() };
-                var calls = new Dictionary<bool, (int calls, int drawn, int culled)>();
+                var calls = new Dictionary<bool, (int calls, int drawn, int culled, int triangles)>();
                 for (var block = 0; block < Blocks; block++)
                 {
                     foreach (var batched in new[] { true, false })
@@ -56,29 +59,35 @@ internal static class DrawBench
                             times[batched].Add(Frame(renderer));
                             parts[batched].Add((lastScene, lastUi, lastEngine));
                         }
-                        calls[batched] = (renderer.drawCalls, renderer.drawnRenderers, renderer.culledRenderers);
+                        calls[batched] = (renderer.drawCalls, renderer.drawnRenderers, renderer.culledRenderers, renderer.drawnTriangles);
                     }
                 }
                 foreach (var batched in new[] { false, true })
                 {
                     var sorted = times[batched].Order().ToArray();
                     var median = sorted[sorted.Length / 2];
-                    var (c, drawn, culled) = calls[batched];
+                    var (c, drawn, culled, triangles) = calls[batched];
                     results[(n, zoom, batched)] = (median, c);
                     var scene = Median(parts[batched].Select(p => p.scene));
                     var ui = Median(parts[batched].Select(p => p.ui));
                     var engine = Median(parts[batched].Select(p => p.engine));
                     sceneResults[(n, zoom, batched)] = scene;
-                    output.WriteLine($"{n,7} | {zoom,4:0} | {(batched ? "instanced" : "per renderer"),-12} | {median,8:F1} | {scene,8:F1} | {ui,5:F1} | {engine,6:F1} | {c,10} | {drawn,5} | {culled,6}");
+                    output.WriteLine($"{n,7} | {zoom,4:0} | {(batched ? "instanced" : "per renderer"),-12} | {median,8:F1} | {scene,8:F1} | {ui,5:F1} | {engine,6:F1} | {c,10} | {drawn,5} | {culled,6} | {triangles,9}");
                 }
                 if (n == 2000 && zoom == 13f)
+                {
                     CompareSupersampling(renderer, output);
+                    Breakdown(renderer, output);
+                }
                 if (shotFolder is not null && n == 2000 && zoom == 13f)
                 {
-                    foreach (var batched in new[] { true, false })
+                    foreach (var (batched, lowPixels, name) in new[] { (true, renderer.lowDetailPixels, "instanced"), (true, 0f, "instanced-full-detail"), (false, renderer.lowDetailPixels, "per-renderer") })
                     {
+                        var was = renderer.lowDetailPixels;
                         renderer.batched = batched;
-                        Frame(renderer, Path.Combine(shotFolder, $"i14-crowd-2000-{(batched ? "instanced" : "per-renderer")}.png"), output);
+                        renderer.lowDetailPixels = lowPixels;
+                        Frame(renderer, Path.Combine(shotFolder, $"i14-crowd-2000-{name}.png"), output);
+                        renderer.lowDetailPixels = was;
                     }
                 }
             }
@@ -121,17 +130,23 @@ internal static class DrawBench
         output.WriteLine($"        supersampled scene drawing {withIt:F1} ms against {without:F1} ms without: {withIt / without:0.00}×");
     }
 
+    // Spread evenly over the map round the hall, as a crowd marching in from every side stands, and held
+    // where it stands (walking on the spot): a crowd left to walk bunches round the hall within the run, and
+    // then a view of the hall sees most of it at every zoom.
     private static void Spawn(int count)
     {
         var factory = Entity.Find(EnemyFactory.EntityName)!.GetComponent<EnemyFactory>()!;
         var place = new System.Random(12345);
         var kinds = EnemyCatalog.All;
+        const float inner = 7f, outer = 46f;
         for (var i = 0; i < count; i++)
         {
             var angle = place.NextDouble() * Math.PI * 2;
-            var r = 6 + place.NextDouble() * 26;
+            var r = Math.Sqrt((inner * inner) + (place.NextDouble() * ((outer * outer) - (inner * inner))));
             var at = EnemyFactory.MapCentre + new Vec3((float)(Math.Cos(angle) * r), 0f, (float)(Math.Sin(angle) * r));
-            factory.GenerateEnemy(EnemyTemplates.For(kinds[i % kinds.Count]), at, Quat.identity).health = 1e9f;
+            var enemy = factory.GenerateEnemy(EnemyTemplates.For(kinds[i % kinds.Count]), at, Quat.Euler(0f, (float)(angle * 180.0 / Math.PI) + 180f, 0f));
+            enemy.health = 1e9f;
+            enemy.speed = 0f;
         }
     }
 
@@ -163,7 +178,8 @@ internal static class DrawBench
             Rlgl.DrawRenderBatchActive();
             GlNative.Finish();
             var t1 = Stopwatch.GetTimestamp();
-            UiPainter.Draw();
+            if (drawUi)
+                UiPainter.Draw();
             Rlgl.DrawRenderBatchActive();
             GlNative.Finish();
             var t2 = Stopwatch.GetTimestamp();
@@ -186,6 +202,91 @@ internal static class DrawBench
         return sorted[sorted.Length / 2];
     }
 
+    // Where the instanced frame's time goes: the same frame drawn with one piece left out at a time (or, for
+    // the health bars, added), the variants taking turns frame by frame so the machine's load falls on all.
+    private static void Breakdown(SceneRenderer renderer, TextWriter output)
+    {
+        renderer.batched = true;
+        var enemyRenderers = new List<MeshRenderer>();
+        var otherRenderers = new List<MeshRenderer>();
+        foreach (var r in RenderScene.Renderers)
+            (IsEnemyPart(r.transform) ? enemyRenderers : otherRenderers).Add(r);
+        var bars = new List<HealthBar>();
+        foreach (var enemy in EngineObject.FindObjectsOfType<Enemy>())
+            if (enemy.healthBar is { } bar)
+                bars.Add(bar);
+        static void Show(List<MeshRenderer> list, bool on)
+        {
+            foreach (var r in list)
+                r.enabled = on;
+        }
+        var lowPixels = renderer.lowDetailPixels;
+        var variants = new (string name, Action on, Action off)[]
+        {
+            ("whole frame", () => { }, () => { }),
+            ("without enemy meshes", () => Show(enemyRenderers, false), () => Show(enemyRenderers, true)),
+            ("without ground, dressing, buildings", () => Show(otherRenderers, false), () => Show(otherRenderers, true)),
+            ("without any mesh", () => { Show(enemyRenderers, false); Show(otherRenderers, false); }, () => { Show(enemyRenderers, true); Show(otherRenderers, true); }),
+            ("every mesh in full detail", () => { lowPixels = renderer.lowDetailPixels; renderer.lowDetailPixels = 0f; }, () => renderer.lowDetailPixels = lowPixels),
+            ("without particles and trails", () => renderer.drawEffects = false, () => renderer.drawEffects = true),
+            ("without the interface", () => drawUi = false, () => drawUi = true),
+            ("with every enemy's health bar shown", () => bars.ForEach(b => b.ShowHealthBar()), () => bars.ForEach(b => b.HideHealthBar())),
+        };
+        var frames = variants.Select(_ => new List<(double frame, double scene, double ui, double engine)>()).ToArray();
+        for (var round = 0; round < FramesPerBlock * Blocks / 2; round++)
+        {
+            for (var v = 0; v < variants.Length; v++)
+            {
+                variants[v].on();
+                Frame(renderer);
+                var ms = Frame(renderer);
+                frames[v].Add((ms, lastScene, lastUi, lastEngine));
+                variants[v].off();
+            }
+        }
+        var uiItems = new List<UiDrawItem>();
+        var collect = new List<double>();
+        foreach (var showBars in new[] { false, true })
+        {
+            foreach (var b in bars)
+            {
+                if (showBars)
+                    b.ShowHealthBar();
+                else
+                    b.HideHealthBar();
+            }
+            collect.Clear();
+            for (var i = 0; i < 20; i++)
+            {
+                var t0 = Stopwatch.GetTimestamp();
+                UiDrawList.Collect(uiItems);
+                collect.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            }
+            output.WriteLine($"        the interface's draw list alone (no drawing): {Median(collect):F2} ms for {uiItems.Count} items{(showBars ? ", every health bar shown" : "")}");
+        }
+        bars.ForEach(b => b.HideHealthBar());
+        output.WriteLine($"        breakdown, instanced, {renderer.lowDetailRenderers} renderers drawn in low detail, {renderer.drawnTriangles} triangles, {enemyRenderers.Count} enemy renderers, {otherRenderers.Count} others, {bars.Count} health bars (median ms of {frames[0].Count} frames each, variants taking turns):");
+        output.WriteLine("          variant                              | frame  | scene  | ui    | engine | swap and rest | frame saved");
+        var whole = Median(frames[0].Select(f => f.frame));
+        for (var v = 0; v < variants.Length; v++)
+        {
+            var f = Median(frames[v].Select(x => x.frame));
+            var sc = Median(frames[v].Select(x => x.scene));
+            var ui = Median(frames[v].Select(x => x.ui));
+            var en = Median(frames[v].Select(x => x.engine));
+            output.WriteLine($"          {variants[v].name,-36} | {f,6:F1} | {sc,6:F1} | {ui,5:F1} | {en,6:F1} | {f - sc - ui - en,13:F1} | {whole - f,6:F1}");
+        }
+    }
+
+    private static bool IsEnemyPart(Townhold.Engine.Transform t)
+    {
+        for (var at = t; at is not null; at = at.parent)
+            if (at.entity.CompareTag(EnemyTemplates.EnemyTag))
+                return true;
+        return false;
+    }
+
+    private static bool drawUi = true;
     private static double lastScene;
     private static double lastUi;
     private static double lastEngine;

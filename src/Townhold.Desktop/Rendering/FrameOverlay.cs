@@ -45,7 +45,7 @@ internal sealed class FrameOverlay
         {
             var mean = sum / frames;
             text = $"{1000.0 / mean:0.0} fps   frame {mean:0.0} ms (worst {worst:0.0})\n"
-                + $"draw calls {renderer.drawCalls}   renderers {renderer.drawnRenderers} drawn, {renderer.culledRenderers} culled\n"
+                + $"draw calls {renderer.drawCalls}   triangles {renderer.drawnTriangles}   renderers {renderer.drawnRenderers} drawn, {renderer.culledRenderers} culled\n"
                 + $"entities {EngineLoop.liveEntityCount}   {(renderer.batched ? "instanced groups" : "one call per renderer")} (F4)"
                 + $"   supersampling {(renderer.supersampling ? "on" : "off")}";
             width = 0;

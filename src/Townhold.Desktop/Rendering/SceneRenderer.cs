@@ -31,6 +31,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<DrawCall> calls = new(1024);
     private readonly List<DrawCall> seeThrough = new(64);
     private Supersampler? supersampler;
+    private int windowHeight;
 
     public SceneRenderer(TextWriter errors)
     {
@@ -69,8 +70,25 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Group renderers into instanced calls and leave out what the camera cannot see; false draws one call per renderer, all of them.</summary>
     public bool batched { get; set; } = true;
 
+    /// <summary>False leaves particles and trails out: only the drawing benchmark does, to weigh them.</summary>
+    internal bool drawEffects { get; set; } = true;
+
     /// <summary>Mesh draw calls sent in the last frame.</summary>
     public int drawCalls { get; private set; }
+
+    /// <summary>
+    /// Through an orthographic camera, a part drawn smaller across than this many pixels of the window is
+    /// drawn with its mesh's low-detail copy (0: always in full). At the battle's usual zoom that is most of a
+    /// crowd: figures a few dozen pixels tall, where the saved triangles are most of a software rasteriser's
+    /// frame and the lost ones a few pixels of outline.
+    /// </summary>
+    public float lowDetailPixels { get; set; } = 40f;
+
+    /// <summary>Renderers drawn with a low-detail mesh in the last frame.</summary>
+    public int lowDetailRenderers { get; private set; }
+
+    /// <summary>Triangles sent in the last frame: what a software rasteriser's time follows most.</summary>
+    public int drawnTriangles { get; private set; }
 
     /// <summary>Mesh renderers drawn in the last frame (instances counted one by one).</summary>
     public int drawnRenderers { get; private set; }
@@ -117,6 +135,9 @@ internal sealed class SceneRenderer : IDisposable
         if (width < 1 || height < 1)
             return;
         drawCalls = 0;
+        drawnTriangles = 0;
+        lowDetailRenderers = 0;
+        windowHeight = height;
         drawnRenderers = 0;
         culledRenderers = 0;
         supersampler?.Begin(width, height);
@@ -155,7 +176,8 @@ internal sealed class SceneRenderer : IDisposable
             DrawBatches(camera);
         else
             DrawEach(camera);
-        effects.Draw(camera.cullingMask, t.position, t.right, t.up, t.forward);
+        if (drawEffects)
+            effects.Draw(camera.cullingMask, t.position, t.right, t.up, t.forward);
         EndPass();
     }
 
@@ -181,11 +203,17 @@ internal sealed class SceneRenderer : IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Gl.ToColor(call.color);
         Raylib.DrawMesh(meshes.Get(call.mesh), material, Gl.ToLibrary(call.world));
         drawCalls++;
+        drawnTriangles += call.mesh.triangleCount;
     }
 
     private void DrawBatches(Camera camera)
     {
-        batches.Collect(camera.cullingMask, Frustum.FromViewProjection(camera.viewProjection));
+        // An orthographic view shows a world unit as the same number of pixels everywhere on screen.
+        var lowBelow = camera.orthographic && lowDetailPixels > 0f && windowHeight > 0
+            ? lowDetailPixels * 2f * camera.orthographicSize / windowHeight
+            : 0f;
+        batches.Collect(camera.cullingMask, Frustum.FromViewProjection(camera.viewProjection), lowBelow);
+        lowDetailRenderers += batches.lowDetail;
         foreach (var batch in batches.opaque)
             DrawBatch(batch);
         foreach (var batch in batches.seeThrough)
@@ -199,6 +227,7 @@ internal sealed class SceneRenderer : IDisposable
         var worlds = batch.worlds;
         var mesh = meshes.Get(batch.mesh);
         var colour = Gl.ToColor(batch.color);
+        drawnTriangles += batch.mesh.triangleCount * worlds.Length;
         // A lone member, or a driver without the instanced shader: the plain call.
         if (worlds.Length == 1 || lit?.instanced is null)
         {

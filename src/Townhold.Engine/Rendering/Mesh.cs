@@ -70,6 +70,17 @@ public sealed class Mesh
     public Bounds bounds { get; }
 
     /// <summary>
+    /// A copy with fewer triangles for when the mesh is seen small (<see cref="MeshSimplifier"/>), made on
+    /// first use; the mesh itself where reducing would not pay.
+    /// </summary>
+    public Mesh lowDetail => lowDetailCopy ??= MeshSimplifier.Clustered(this, LowDetailCells);
+
+    /// <summary>Cells along the longest side when <see cref="lowDetail"/> snaps corners together.</summary>
+    public const int LowDetailCells = 6;
+
+    private Mesh? lowDetailCopy;
+
+    /// <summary>
     /// A flat-shaded mesh from shared positions: every triangle gets vertices of its own with its face normal.
     /// </summary>
     public static Mesh Flat(string name, ReadOnlySpan<Vec3> vertices, ReadOnlySpan<int> indices, ReadOnlySpan<Rgba> colors = default)

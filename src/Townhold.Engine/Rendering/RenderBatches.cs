@@ -28,13 +28,20 @@ public sealed class RenderBatches
     /// <summary>Renderers left out this frame because the camera could not see them.</summary>
     public int culled { get; private set; }
 
-    /// <summary>Fills the groups with every live renderer on <paramref name="layerMask"/> that <paramref name="view"/> may see.</summary>
-    public void Collect(int layerMask, in Frustum view) => Collect(layerMask, view, cull: true);
+    /// <summary>Renderers drawn this frame with their mesh's <see cref="Mesh.lowDetail"/> copy.</summary>
+    public int lowDetail { get; private set; }
+
+    /// <summary>
+    /// Fills the groups with every live renderer on <paramref name="layerMask"/> that <paramref name="view"/> may
+    /// see. A renderer whose world box is smaller across than <paramref name="lowDetailBelow"/> (world units;
+    /// 0: never) is drawn with its mesh's low-detail copy.
+    /// </summary>
+    public void Collect(int layerMask, in Frustum view, float lowDetailBelow = 0f) => Collect(layerMask, view, cull: true, lowDetailBelow);
 
     /// <summary>Fills the groups with every live renderer on <paramref name="layerMask"/>, seen or not.</summary>
-    public void CollectAll(int layerMask) => Collect(layerMask, default, cull: false);
+    public void CollectAll(int layerMask) => Collect(layerMask, default, cull: false, 0f);
 
-    private void Collect(int layerMask, in Frustum view, bool cull)
+    private void Collect(int layerMask, in Frustum view, bool cull, float lowDetailBelow)
     {
         foreach (var b in all)
             b.Clear();
@@ -42,6 +49,9 @@ public sealed class RenderBatches
         seeThroughList.Clear();
         drawn = 0;
         culled = 0;
+        lowDetail = 0;
+        // Compared with the box's half-sizes, so the test below needs no doubling.
+        var lowBelowHalf = lowDetailBelow * 0.5f;
         var slots = RenderScene.RendererSlots;
         for (var i = 0; i < slots; i++)
         {
@@ -56,6 +66,15 @@ public sealed class RenderBatches
             {
                 culled++;
                 continue;
+            }
+            if (extents.x < lowBelowHalf && extents.y < lowBelowHalf && extents.z < lowBelowHalf)
+            {
+                var low = mesh.lowDetail;
+                if (!ReferenceEquals(low, mesh))
+                {
+                    mesh = low;
+                    lowDetail++;
+                }
             }
             var color = r.drawColor;
             var batch = r.lastBatch;

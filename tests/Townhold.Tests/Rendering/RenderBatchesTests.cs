@@ -131,4 +131,36 @@ public sealed class RenderBatchesTests
         }, stepsPerRound: 60);
         Assert.Equal(0, bytes);
     }
+
+    [Fact]
+    public void Parts_seen_smaller_than_the_low_detail_size_are_grouped_under_the_low_detail_mesh()
+    {
+        using var h = EngineHarness.Empty();
+        var (_, camera) = Scene(0, 1);
+        var ball = MeshFactory.Sphere(0.5f, 16, 10);
+        MeshRenderer Ball(Vec3 at, float scale)
+        {
+            var e = new Entity("Ball");
+            e.transform.position = at;
+            e.transform.localScale = new Vec3(scale, scale, scale);
+            e.AddComponent<MeshFilter>().mesh = ball;
+            var r = e.AddComponent<MeshRenderer>();
+            r.sharedMaterial = new Material("Ball", Rgba.white);
+            return r;
+        }
+        Ball(new Vec3(50f, 0f, 50f), 1f);
+        Ball(new Vec3(52f, 0f, 50f), 1f);
+        Ball(new Vec3(50f, 0f, 53f), 4f);
+        var view = Frustum.FromViewProjection(camera.viewProjection);
+        var batches = new RenderBatches();
+
+        batches.Collect(-1, view, lowDetailBelow: 2f);
+        Assert.Equal(2, batches.lowDetail);
+        Assert.Equal(2, batches.opaque.Single(b => ReferenceEquals(b.mesh, ball.lowDetail)).count);
+        Assert.Equal(1, batches.opaque.Single(b => ReferenceEquals(b.mesh, ball)).count);
+
+        batches.Collect(-1, view);
+        Assert.Equal(0, batches.lowDetail);
+        Assert.Equal(3, batches.opaque.Single().count);
+    }
 }
