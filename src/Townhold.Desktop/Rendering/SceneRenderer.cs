@@ -52,13 +52,11 @@ internal sealed class SceneRenderer : IDisposable
         meshes = new MeshCache(lit is null ? FallbackLight : null);
         windowSamples = GlNative.FramebufferSamples();
         rendererName = GlNative.RendererName();
-        // Software rasterisers (Mesa's llvmpipe and softpipe under a virtual display) report samples but
-        // draw hard edges all the same; supersampling works everywhere.
         var software = rendererName.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
             || rendererName.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
             || rendererName.Contains("swrast", StringComparison.OrdinalIgnoreCase);
-        // Drawing every pixel four times is what a software rasteriser can least afford (it cost 1.75× on
-        // an empty battle), so there edges stay hard; a card without multisampling pays little for it.
+        // Drawing every pixel four times is what a software rasteriser can least afford, so there edges
+        // start hard; the host turns supersampling on and off from the frame times it measures.
         softwareRenderer = software;
         if (windowSamples < 2 && !software)
             supersampler = new Supersampler();
