@@ -18,6 +18,19 @@ public sealed class TooltipUI : Component
 
     public Canvas canvas = null!;
 
+    /// <summary>Authored: the box's fill inside its frame, redrawn with the box's corners when the box is fitted.</summary>
+    public Image? fill;
+
+    /// <summary>Canvas units the box may grow to before its words wrap.</summary>
+    public float maxWidth = 520f;
+
+    /// <summary>Canvas units between the box's edges and its words, both sides together.</summary>
+    public Vec2 padding = new(32f, 16f);
+
+    public float radius = 12f;
+
+    private string? fittedWords;
+
     protected override void Update()
     {
         string? words = null;
@@ -29,6 +42,8 @@ public sealed class TooltipUI : Component
         if (!show)
             return;
         label.text = words;
+        if (words != fittedWords)
+            Fit(words!);
         var scale = canvas.Exists() && canvas.scaleFactor > 0f ? canvas.scaleFactor : 1f;
         var size = panel.sizeDelta * scale;
         // Beside the pointer, turned back inside where the screen ends.
@@ -50,5 +65,20 @@ public sealed class TooltipUI : Component
                 return source;
         }
         return null;
+    }
+
+    // The box takes the size of its words, so a short name does not hang in a wide empty box.
+    private void Fit(string words)
+    {
+        fittedWords = words;
+        var inner = TextMetrics.Size(words, label.fontSize, label.bold, maxWidth - padding.x, label.lineSpacing);
+        var size = new Vec2(MathF.Ceiling(MathF.Min(inner.x, maxWidth - padding.x)) + padding.x, MathF.Ceiling(inner.y) + padding.y);
+        if (size == panel.sizeDelta)
+            return;
+        panel.sizeDelta = size;
+        if (panel.entity.GetComponent<Image>() is { } frame)
+            frame.sprite = UiSprites.RoundedRect(size, radius);
+        if (fill.Exists())
+            fill!.sprite = UiSprites.RoundedRect(size - new Vec2(Theme.Border * 2f, Theme.Border * 2f), radius - Theme.Border);
     }
 }

@@ -68,6 +68,9 @@ public sealed class TooltipTests
         var speedButton = h.Find("Speed Button")!.GetComponent<Button>()!;
 
         Assert.Equal(pause, Over(pauseButton));
+        // One short line: the box fits it, well under the three lines of a drag item.
+        Assert.InRange(tooltip.panel.sizeDelta.y, 30f, 70f);
+        Assert.InRange(tooltip.panel.sizeDelta.x, 100f, TooltipBuilder.Size.x - 100f);
         Assert.Equal(speedOff, Over(speedButton));
         h.ClickButton(speedButton);
         Assert.Equal(speedOn, Over(speedButton));
