@@ -33,7 +33,8 @@ internal static class Program
         }
         if (args is ["--spawn", ..])
         {
-            Battle.SpawnBench.Run(args.Length > 1 ? args[1..].Select(int.Parse).ToArray() : [500, 1000, 2000, 5000]);
+            var sizes = args[1..].Where(a => a != "--why").Select(int.Parse).ToArray();
+            Battle.SpawnBench.Run(sizes.Length > 0 ? sizes : [500, 1000, 2000, 5000], why: args.Contains("--why"));
             return;
         }
         // --list-read: how reading a saved list grows with its length, at 10,000, 100,000 and 1,000,000 records.

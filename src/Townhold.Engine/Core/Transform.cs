@@ -63,13 +63,17 @@ public sealed class Transform : Component
     /// <summary>The direct child with this name, or a descendant when the name is a path "a/b".</summary>
     public Transform? Find(string path)
     {
+        // Walked piece by piece over the text itself: a crowd of animators looks its parts up as it appears.
         var t = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            var cut = rest.IndexOf('/');
+            var part = cut < 0 ? rest : rest[..cut];
             Transform? next = null;
             foreach (var c in t.children)
             {
-                if (c.entity.name == part)
+                if (part.SequenceEqual(c.entity.name))
                 {
                     next = c;
                     break;
@@ -78,8 +82,10 @@ public sealed class Transform : Component
             if (next is null)
                 return null;
             t = next;
+            if (cut < 0)
+                return t;
+            rest = rest[(cut + 1)..];
         }
-        return t;
     }
 
     /// <summary>The place among the parent's children; 0 for a root.</summary>

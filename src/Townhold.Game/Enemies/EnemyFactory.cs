@@ -40,6 +40,7 @@ public sealed class EnemyFactory : Component
     public Vec3 waveDirection;
 
     private Transform? _transform;
+    private Enemy.EnemyHandler? dieHandler;
 
     /// <summary>Raised when a day's spawning starts.</summary>
     public event FactoryHandler? onDayStarted;
@@ -111,7 +112,8 @@ public sealed class EnemyFactory : Component
         var created = Instantiate(enemy, position, rotation, _transform ?? transform);
         enemyList.Add(created);
         onEnemyGenerated?.Invoke();
-        created.onEnemyDie += dying => OnEnemyDie(created, dying);
+        // One handler for every enemy: only an enemy raises its own death, with itself.
+        created.onEnemyDie += dieHandler ??= OnEnemyDie;
         return created;
     }
 
@@ -126,13 +128,13 @@ public sealed class EnemyFactory : Component
         return waveDirection;
     }
 
-    private void OnEnemyDie(Enemy remembered, Enemy dying)
+    private void OnEnemyDie(Enemy dying)
     {
         enemyCounter -= 1;
         EconomicalResources.IncreaseResources(dying.DeathResources);
         // This may declare victory or arm the next day before the rest of the bookkeeping.
         gameManager.VictoryCheck();
-        enemyList.Remove(remembered);
+        enemyList.Remove(dying);
         killCounter += 1;
         onEnemyDestroyed?.Invoke();
     }

@@ -179,6 +179,9 @@ public sealed class LifecycleTests
         Assert.Equal(new[] { "r", "a", "a1", "b" }, root.GetComponentsInChildren<Probe>(includeInactive: true).Select(p => p.label));
         var a1 = root.transform.Find("a/a1")!;
         Assert.Equal("a1", a1.entity.GetComponentInParent<Probe>()!.label);
+        Assert.Equal([a1, null, null, null], new[] { "a/a1", "a/a2", "a/a1/", "a1" }.Select(root.transform.Find));
+        // Animators of a whole crowd look their parts up by path as it appears.
+        Assert.Equal(0, AllocationProbe.LeastPerRound(() => root.transform.Find("a/a1")));
         Assert.Equal("r", root.transform.GetChild(0).parent!.entity.GetComponent<Probe>()!.label);
     }
 
