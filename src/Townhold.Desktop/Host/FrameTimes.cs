@@ -12,14 +12,39 @@ internal sealed class FrameTimes
 
     private readonly List<double> milliseconds = new(4096);
     private readonly Stopwatch watch = new();
+    private readonly Dictionary<string, List<double>> byLabel = new(StringComparer.Ordinal);
     private int seen;
 
     public void Begin() => watch.Restart();
 
-    public void End()
+    /// <summary>Ends a frame; <paramref name="label"/> files it also under what the frame drew differently (null: under nothing).</summary>
+    public void End(string? label = null)
     {
-        if (++seen > Warmup)
-            milliseconds.Add(watch.Elapsed.TotalMilliseconds);
+        if (++seen <= Warmup)
+            return;
+        var ms = watch.Elapsed.TotalMilliseconds;
+        milliseconds.Add(ms);
+        if (label is null)
+            return;
+        if (!byLabel.TryGetValue(label, out var list))
+            byLabel[label] = list = new List<double>();
+        list.Add(ms);
+    }
+
+    /// <summary>Each label's mean and median, and their ratios to those of <paramref name="reference"/> (or the first label).</summary>
+    public string LabelReport(string reference = "none")
+    {
+        var sb = new System.Text.StringBuilder();
+        double? baseMean = null, baseMedian = null;
+        foreach (var (label, list) in byLabel.OrderBy(p => p.Key == reference ? 0 : 1))
+        {
+            var sorted = list.Order().ToArray();
+            var (mean, median) = (sorted.Average(), sorted[sorted.Length / 2]);
+            baseMean ??= mean;
+            baseMedian ??= median;
+            sb.Append(System.Globalization.CultureInfo.InvariantCulture, $"  {label,-8} {sorted.Length,5} frames  mean {mean,7:F2} ms ({mean / baseMean:F3})  median {median,7:F2} ms ({median / baseMedian:F3})\n");
+        }
+        return sb.ToString();
     }
 
     public string Report()

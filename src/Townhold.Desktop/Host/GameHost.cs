@@ -171,7 +171,7 @@ internal static class GameHost
             EngineLoop.RunFrame(clock.Next(), draw);
             AudioOutput.Update();
             autoplay?.AfterFrame();
-            times?.End();
+            times?.End(DressingHider.showing is { } hiding && DressingHider.settled ? hiding : null);
             var frameEnd = Stopwatch.GetTimestamp();
             var budget = 1.0 / (Application.TargetFrameRate > 0 ? Application.TargetFrameRate : 60);
             if (smoothing.Feed(Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalSeconds, budget))
@@ -181,7 +181,10 @@ internal static class GameHost
                 break;
         }
         if (times is not null)
+        {
             Console.WriteLine(times.Report());
+            Console.Write(times.LabelReport());
+        }
         UiPainter.Unload();
         return screenshotSaved ? 0 : 1;
     }

@@ -1,4 +1,5 @@
 using Townhold.Engine;
+using Townhold.Engine.Rendering;
 using Townhold.Game.Enemies;
 using Townhold.Game.Map;
 using Townhold.Game.Services;
@@ -82,13 +83,16 @@ public static class BattleDressing
         if (Entity.Find(MapWalls.EntityName) is { } authored)
             shadowParents.Add(authored.transform);
         ground.shadowParents = shadowParents.ToArray();
-        ground.shadowCasters = [townHall];
+        // The town hall, like every building, carries a shadow of its own that goes with it.
+        if (Entity.Find("Ground") is { } bare)
+            ground.bareGround = bare.GetComponentsInChildren<MeshRenderer>().ToArray();
+        (ground.buildableFrom, ground.buildableTo) = (RestrictedArea.pointA, RestrictedArea.pointB);
         ground.stoneModels = PropModels.Stones;
         ground.flowerModels = PropModels.Flowers;
         if (hidden != DressingParts.None)
         {
             var hider = new Entity("Dressing Hider", root.transform).AddComponent<DressingHider>();
-            (hider.hidden, hider.trees, hider.walls, hider.ground, hider.designer) = (hidden, trees.transform, walls.transform, ground.transform, designer);
+            (hider.hidden, hider.trees, hider.walls, hider.ground, hider.designer) = (hidden, trees.transform, walls.transform, ground, designer);
         }
         return designer;
     }

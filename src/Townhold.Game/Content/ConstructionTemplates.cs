@@ -116,6 +116,8 @@ public static class ConstructionTemplates
         var model = new Entity("Model", root.transform);
         model.AddComponent<MeshFilter>().mesh = BuildingModels.For(d.look, d.level);
         model.AddComponent<MeshRenderer>().sharedMaterial = modelMaterial ??= new Material("Building", Rgba.white);
+        // A little past the footprint's edge, as the sun stands high.
+        BlobShadows.AddTo(root.transform, d.dimension * 0.85f);
         HeroTemplates.AddHeroes(root.transform, d);
         return tower;
     }

@@ -5,12 +5,15 @@ namespace Townhold.Game.Content;
 public enum DressingParts
 {
     None = 0,
-    Patches = 1,
-    Worn = 2,
+
+    /// <summary>The painted ground (grass patches, worn earth, shadows), the bare ground drawn in its place.</summary>
+    Paint = 1,
     Tufts = 4,
     Props = 8,
-    Shadows = 16,
     Trees = 32,
     Walls = 64,
     Weather = 128,
+
+    /// <summary>Not a part: hide each part in turn, a few frames at a time, naming the one hidden in <see cref="DressingHider.showing"/>.</summary>
+    Cycle = 256,
 }

@@ -103,6 +103,8 @@ public static class EnemyTemplates
         AddPart(model.transform, "ArmL", rig.shoulderLeft, rig.armLeft);
         AddPart(model.transform, "ArmR", rig.shoulderRight, rig.armRight);
 
+        BlobShadows.AddTo(root.transform, rig.radius * 1.6f);
+
         var animator = root.AddComponent<Animator>();
         var (walk, attack) = Clips(d.look, rig);
         animator.AddState(WalkState, walk);

@@ -6,8 +6,9 @@ namespace Townhold.Game.Map;
 /// <summary>
 /// Dresses the ground once the forest, the walls and the first flow field exist: patches and tufts of grass
 /// in a few shades, worn earth along the ways the enemies will walk, soft shadows under the trees, walls and
-/// the town hall, and stones and flowers scattered where nothing stands. Everything is baked into four
-/// meshes (one per material), so a dressed map costs four draws however much is on it; none of it blocks.
+/// the town hall, and stones and flowers scattered where nothing stands. The patches, the worn earth and the
+/// shadows are painted into the ground's own colours (<see cref="GroundPaint"/>), which then replaces the
+/// bare ground, so the ground is still one opaque layer; tufts and props are one mesh each. None of it blocks.
 /// </summary>
 /// <remarks>
 /// Its scattering uses a generator of its own seeded from the battle's seed, so how the grass falls never
@@ -28,6 +29,17 @@ public sealed class GroundDressing : Component
     public Transform[] shadowParents = [];
     public OccupiedObject[] shadowCasters = [];
 
+    /// <summary>Authored: the bare ground's renderers, turned off once the painted ground stands in for them.</summary>
+    public MeshRenderer[] bareGround = [];
+
+    /// <summary>Authored: the square where towers may stand, drawn a shade lighter and chequered by cell.</summary>
+    public Int2 buildableFrom;
+    public Int2 buildableTo;
+
+    /// <summary>Authored: the shades of white the bare ground is drawn in, outside the buildable square (its 5-cell chequer) and inside it (by cell).</summary>
+    public (float light, float dark) groundShades = (0.90f, 0.87f);
+    public (float light, float dark) buildableShades = (1f, 0.975f);
+
     /// <summary>Authored: the scene's look, which may ask for fewer flowers (none in winter).</summary>
     public LevelDesigner? designer;
 
@@ -44,6 +56,12 @@ public sealed class GroundDressing : Component
     /// <summary>The cells the worn earth covers, from the first flow field.</summary>
     public HashSet<Int2> wornCells { get; } = new();
 
+    /// <summary>The ground's paint, once the scene has started.</summary>
+    public GroundPaint? paint { get; private set; }
+
+    /// <summary>The painted ground's pieces.</summary>
+    public List<MeshRenderer> paintedGround { get; } = new();
+
     private uint state;
 
     protected override void Start()
@@ -55,11 +73,57 @@ public sealed class GroundDressing : Component
             flowers = (int)(flowers * preset.flowerShare);
 
         TraceWays();
-        Add("Worn Earth", WornEarth(), mainMaterial, 0.03f);
-        Add("Grass", Grass(), grassMaterial, 0f);
+        var worn = WornEarth();
+        var patches = Patches();
+        Paint(patches, worn);
         Add("Tufts", Tufts(), grassMaterial, 0f);
-        Add("Shadows", Shadows(), groundMaterial, 0f);
         Add("Props", Props(), propsMaterial, 0f);
+    }
+
+    private readonly record struct Blob(Vec3 centre, Vec2[] rim, Rgba colour);
+
+    // Grass under worn earth under shadows, as they lie on a real ground.
+    private void Paint(List<Blob> patches, List<Blob> worn)
+    {
+        if (groundMaterial is null || propsMaterial is null)
+            return;
+        var size = Graph.nodes is null ? 100 : Graph.gridSize.x;
+        paint = new GroundPaint(-0.5f, -0.5f, size);
+        var grass = grassMaterial?.color ?? groundMaterial.color;
+        var earth = mainMaterial?.color ?? groundMaterial.color;
+        foreach (var p in patches)
+            paint.Lay(p.centre, p.rim, grass * p.colour, 0.15f);
+        foreach (var w in worn)
+            paint.Lay(w.centre, w.rim, earth * w.colour, 0.12f, grow: 1.15f);
+        Shadows(paint);
+
+        var ground = groundMaterial.color;
+        var (from, to) = (buildableFrom, buildableTo);
+        var (groundLight, groundDark) = groundShades;
+        var (areaLight, areaDark) = buildableShades;
+        Rgba BaseAt(float x, float z)
+        {
+            int cx = Mathx.RoundToInt(x), cz = Mathx.RoundToInt(z);
+            if (cx > from.x && cx < to.x && cz > from.y && cz < to.y)
+                return ground * (((cx - from.x - 1 + cz - from.y - 1) % 2 == 0) ? areaLight : areaDark);
+            int tx = (int)MathF.Floor((x + 0.5f) / 5f), tz = (int)MathF.Floor((z + 0.5f) / 5f);
+            return ground * ((tx + tz) % 2 == 0 ? groundLight : groundDark);
+        }
+
+        var root = new Entity("Painted Ground", transform);
+        foreach (var mesh in paint.Build(10, BaseAt))
+        {
+            var e = new Entity(mesh.name, root.transform);
+            e.AddComponent<MeshFilter>().mesh = mesh;
+            var r = e.AddComponent<MeshRenderer>();
+            r.sharedMaterial = propsMaterial;
+            paintedGround.Add(r);
+        }
+        foreach (var r in bareGround)
+        {
+            if (r.Exists())
+                r.enabled = false;
+        }
     }
 
     private void Add(string name, FlatMeshWriter mesh, Material? material, float lift)
@@ -91,35 +155,37 @@ public sealed class GroundDressing : Component
         }
     }
 
-    private FlatMeshWriter WornEarth()
+    private List<Blob> WornEarth()
     {
-        var w = new FlatMeshWriter();
-        Span<Vec2> rim = stackalloc Vec2[7];
+        var blobs = new List<Blob>();
         foreach (var cell in wornCells)
         {
-            Blob(rim, 0.8f, 0.25f);
-            w.GroundPolygon(new Vec3(cell.x + Jitter(0.2f), 0f, cell.y + Jitter(0.2f)), rim, 0f, Shade(0.9f, 1f));
+            var rim = Rim(7, 0.8f, 0.25f);
+            blobs.Add(new Blob(new Vec3(cell.x + Jitter(0.2f), 0f, cell.y + Jitter(0.2f)), rim, Shade(0.9f, 1f)));
         }
+        var bare = new List<Blob>();
         for (int i = 0; i < bareSpots; i++)
         {
-            Blob(rim, 0.5f + (Next01() * 1.2f), 0.4f);
-            w.GroundPolygon(RandomGround(), rim, -0.002f, Shade(0.85f, 1f));
+            var rim = Rim(7, 0.5f + (Next01() * 1.2f), 0.4f);
+            bare.Add(new Blob(RandomGround(), rim, Shade(0.85f, 1f)));
         }
-        return w;
+        // The bare spots lay under the ways, as they always have.
+        bare.AddRange(blobs);
+        return bare;
     }
 
-    private FlatMeshWriter Grass()
+    private List<Blob> Patches()
     {
-        var w = new FlatMeshWriter();
-        Span<Vec2> rim = stackalloc Vec2[9];
+        var blobs = new List<Blob>();
         for (int i = 0; i < grassPatches; i++)
         {
-            Blob(rim, 1f + (Next01() * 2.6f), 0.35f);
+            var rim = Rim(9, 1f + (Next01() * 2.6f), 0.35f);
             // Three shades: patches read as the ground's own unevenness, not as stickers.
             var shade = (i % 3) switch { 0 => 1f, 1 => 0.88f, _ => 0.78f };
-            w.GroundPolygon(RandomGround(), rim, 0.024f + (i % 3 * 0.001f), new Rgba(shade, shade, shade));
+            blobs.Add(new Blob(RandomGround(), rim, new Rgba(shade, shade, shade)));
         }
-        return w;
+        // The darkest on top, as when each shade lay a little higher than the one before.
+        return blobs.OrderBy(b => -b.colour.r).ToList();
     }
 
     private FlatMeshWriter Tufts()
@@ -152,26 +218,16 @@ public sealed class GroundDressing : Component
         }
     }
 
-    private FlatMeshWriter Shadows()
+    private void Shadows(GroundPaint paint)
     {
-        var w = new FlatMeshWriter();
-        Span<Vec2> rim = stackalloc Vec2[10];
         // The sun stands high and a little behind the camera, so shadows fall a touch away from it.
         var fall = new Vec3(0.18f, 0f, 0.12f);
-        var dark = new Rgba(0.70f, 0.70f, 0.70f);
         foreach (var caster in Casters())
         {
-            float r = Math.Max(1, caster.dimension) * 0.5f;
-            for (int i = 0; i < rim.Length; i++)
-            {
-                float a = i * MathF.PI * 2f / rim.Length;
-                // Round for trees, squarer for buildings and walls (their footprints are wider than one cell).
-                float k = caster.dimension > 1 ? 1.25f : 0.75f;
-                rim[i] = new Vec2(MathF.Cos(a) * r * k, MathF.Sin(a) * r * k);
-            }
-            w.GroundPolygon(caster.transform.position + fall, rim, 0.05f, dark);
+            // A tree's shadow reaches past its one cell; a wall's or a building's is about its footprint.
+            float r = caster.dimension > 1 ? caster.dimension * 0.62f : 0.7f;
+            paint.Darken(caster.transform.position + fall, r, r, 0.68f);
         }
-        return w;
     }
 
     private IEnumerable<OccupiedObject> Casters()
@@ -227,8 +283,9 @@ public sealed class GroundDressing : Component
 
     private static Int2 Cell(Vec3 p) => new(Mathx.RoundToInt(p.x), Mathx.RoundToInt(p.z));
 
-    private void Blob(Span<Vec2> rim, float radius, float roughness)
+    private Vec2[] Rim(int points, float radius, float roughness)
     {
+        var rim = new Vec2[points];
         float stretch = 0.7f + (Next01() * 0.6f);
         float turn = Next01() * MathF.PI;
         for (int i = 0; i < rim.Length; i++)
@@ -237,6 +294,7 @@ public sealed class GroundDressing : Component
             float r = radius * (1f - (roughness * Next01()));
             rim[i] = new Vec2(MathF.Cos(a) * r * stretch, MathF.Sin(a) * r / stretch);
         }
+        return rim;
     }
 
     private Rgba Shade(float lo, float hi)

@@ -1,0 +1,75 @@
+using Townhold.Engine;
+using Townhold.Engine.Rendering;
+using Townhold.Game.Battle;
+using Townhold.Game.Construction;
+using Townhold.Game.Content;
+using Townhold.Game.Enemies;
+using static Townhold.Tests.Construction.ConstructionKit;
+
+namespace Townhold.Tests.Construction;
+
+[Collection("Engine")]
+public sealed class ShadowTests
+{
+    private static EngineHarness OpenLevel1()
+    {
+        var h = EngineHarness.Create(BuildList.Scenes(), 7919);
+        h.LoadScene(LevelCatalog.Level1.sceneName);
+        h.Step();
+        return h;
+    }
+
+    private static List<MeshRenderer> Shadows(EngineHarness h) =>
+        h.FindObjectsOfType<MeshRenderer>().Where(r => r.mesh == BlobShadows.Mesh).ToList();
+
+    private static MeshRenderer ShadowOf(Component owner) =>
+        Assert.Single(owner.GetComponentsInChildren<MeshRenderer>(), r => r.mesh == BlobShadows.Mesh);
+
+    private static void AssertUnder(Component owner, MeshRenderer shadow)
+    {
+        var (o, s) = (owner.transform.position, shadow.transform.position);
+        Assert.Equal((o.x, o.z), (s.x, s.z));
+        Assert.InRange(s.y - o.y, 0.01f, 0.1f);
+    }
+
+    [Fact]
+    public void A_tower_built_in_play_casts_its_shadow_keeps_one_through_an_upgrade_and_takes_it_when_removed()
+    {
+        using var h = OpenLevel1();
+        var before = Shadows(h).Count;
+
+        var tower = Place(h, ConstructionTemplates.First(ConstructionCatalog.ArcherTower), new Vec3(44.5f, 0f, 50.5f));
+        AssertUnder(tower, ShadowOf(tower));
+        Assert.Equal(before + 1, Shadows(h).Count);
+
+        tower.GetComponent<Building>()!.Upgrade();
+        h.Step();
+        var second = BuildManager.Instance!.GetSelectedTower()!;
+        AssertUnder(second, ShadowOf(second));
+        Assert.Equal(before + 1, Shadows(h).Count);
+
+        BuildManager.Instance.RemoveTower(second);
+        h.Step();
+        Assert.Equal(before, Shadows(h).Count);
+    }
+
+    [Fact]
+    public void Every_enemy_carries_a_shadow_that_walks_with_it_and_all_shadows_are_one_instanced_group()
+    {
+        using var h = OpenLevel1();
+        GameManager.Instance!.StartGame();
+        h.StepUntil(() => h.FindObjectsOfType<Enemy>().Count >= 3, "three enemies on the map");
+        var enemy = h.FindObjectsOfType<Enemy>().First();
+        var shadow = ShadowOf(enemy);
+        var start = enemy.transform.position;
+        h.StepSeconds(2f);
+
+        Assert.True((enemy.transform.position - start).magnitude > 0.5f, "the enemy walked");
+        AssertUnder(enemy, shadow);
+        var batches = new RenderBatches();
+        batches.CollectAll(Layers.AllLayers);
+        var group = Assert.Single(batches.seeThrough, b => b.mesh == BlobShadows.Mesh);
+        Assert.Equal(Shadows(h).Count, group.count);
+        Assert.True(group.count >= 4, "the enemies' shadows and the town hall's");
+    }
+}
