@@ -18,6 +18,11 @@ internal sealed class LitShader : IDisposable
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matNormal;
+        uniform mat4 matModel;
+        uniform mat4 matView;
+        uniform mat4 matProjection;
+        uniform float sway;
+        uniform float windTime;
         out vec3 fragNormal;
         out vec4 fragColor;
         void main()
@@ -25,6 +30,15 @@ internal sealed class LitShader : IDisposable
             fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            if (sway > 0.0)
+            {
+                // The same bend as the instanced path's, moved into clip space as a direction.
+                vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
+                float h = max(world.y, 0.0);
+                float phase = dot(matModel[3].xz, vec2(0.71, 0.37));
+                vec2 bend = vec2(sin(windTime * 1.7 + phase), 0.6 * sin(windTime * 1.1 + phase * 1.3)) * (sway * h * h);
+                gl_Position += matProjection * matView * vec4(bend.x, 0.0, bend.y, 0.0);
+            }
         }
         """;
 
@@ -37,6 +51,8 @@ internal sealed class LitShader : IDisposable
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
+        uniform float sway;
+        uniform float windTime;
         out vec3 fragNormal;
         out vec4 fragColor;
         void main()
@@ -47,7 +63,13 @@ internal sealed class LitShader : IDisposable
             vec3 axes = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
             fragNormal = m * (vertexNormal / max(axes, vec3(1e-12)));
             fragColor = vertexColor;
-            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            // Wind: each copy bends by the square of its height above the ground, in a phase of its own
+            // from where it stands, so a wood stirs unevenly while every foot stays put.
+            float h = max(world.y, 0.0);
+            float phase = dot(instanceTransform[3].xz, vec2(0.71, 0.37));
+            world.xz += vec2(sin(windTime * 1.7 + phase), 0.6 * sin(windTime * 1.1 + phase * 1.3)) * (sway * h * h);
+            gl_Position = mvp * world;
         }
         """;
 
@@ -73,6 +95,13 @@ internal sealed class LitShader : IDisposable
     private readonly int colorLoc;
     private readonly int ambientLoc;
 
+    private readonly int swayLoc;
+    private readonly int timeLoc;
+    private readonly int swayInstancedLoc;
+    private readonly int timeInstancedLoc;
+    private float swayNow = -1f;
+    private float swayInstancedNow = -1f;
+
     private readonly int directionInstancedLoc;
     private readonly int colorInstancedLoc;
     private readonly int ambientInstancedLoc;
@@ -84,8 +113,12 @@ internal sealed class LitShader : IDisposable
         directionLoc = Raylib.GetShaderLocation(shader, "lightDirection");
         colorLoc = Raylib.GetShaderLocation(shader, "lightColor");
         ambientLoc = Raylib.GetShaderLocation(shader, "ambientColor");
+        swayLoc = Raylib.GetShaderLocation(shader, "sway");
+        timeLoc = Raylib.GetShaderLocation(shader, "windTime");
         if (instanced is { } s)
         {
+            swayInstancedLoc = Raylib.GetShaderLocation(s, "sway");
+            timeInstancedLoc = Raylib.GetShaderLocation(s, "windTime");
             directionInstancedLoc = Raylib.GetShaderLocation(s, "lightDirection");
             colorInstancedLoc = Raylib.GetShaderLocation(s, "lightColor");
             ambientInstancedLoc = Raylib.GetShaderLocation(s, "ambientColor");
@@ -132,6 +165,28 @@ internal sealed class LitShader : IDisposable
             Raylib.SetShaderValue(s, directionInstancedLoc, dir, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(s, colorInstancedLoc, col, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(s, ambientInstancedLoc, amb, ShaderUniformDataType.Vec3);
+        }
+    }
+
+    /// <summary>The wind's clock, in seconds; set once a frame.</summary>
+    public void SetWindTime(float seconds)
+    {
+        Raylib.SetShaderValue(shader, timeLoc, seconds, ShaderUniformDataType.Float);
+        if (instanced is { } s)
+            Raylib.SetShaderValue(s, timeInstancedLoc, seconds, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>How much the next draws bend in the wind (0: not at all); sent only when it changes.</summary>
+    public void SetSway(float amount, bool instancedDraw)
+    {
+        if (instancedDraw && instanced is { } s)
+        {
+            if (amount != swayInstancedNow)
+                Raylib.SetShaderValue(s, swayInstancedLoc, swayInstancedNow = amount, ShaderUniformDataType.Float);
+        }
+        else if (amount != swayNow)
+        {
+            Raylib.SetShaderValue(shader, swayLoc, swayNow = amount, ShaderUniformDataType.Float);
         }
     }
 

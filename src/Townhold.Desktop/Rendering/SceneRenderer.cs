@@ -169,6 +169,7 @@ internal sealed class SceneRenderer : IDisposable
                 lit.SetLight(light.direction, light.color * light.intensity, light.ambient);
             else
                 lit.SetLight(Vec3.down, Rgba.black, Rgba.white);
+            lit.SetWindTime(Time.unscaledTime);
         }
         if (batched)
             DrawBatches(camera);
@@ -198,6 +199,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private unsafe void DrawMesh(in DrawCall call)
     {
+        lit?.SetSway(call.mesh.windSway, instancedDraw: false);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Gl.ToColor(call.color);
         Raylib.DrawMesh(meshes.Get(call.mesh), material, Gl.ToLibrary(call.world));
         drawCalls++;
@@ -227,6 +229,7 @@ internal sealed class SceneRenderer : IDisposable
         var colour = Gl.ToColor(batch.color);
         drawnTriangles += batch.mesh.triangleCount * worlds.Length;
         // A lone member, or a driver without the instanced shader: the plain call.
+        lit?.SetSway(batch.mesh.windSway, instancedDraw: worlds.Length > 1 && lit.instanced is not null);
         if (worlds.Length == 1 || lit?.instanced is null)
         {
             material.Maps[(int)MaterialMapIndex.Albedo].Color = colour;

@@ -73,12 +73,24 @@ public sealed class Mesh
     /// A copy with fewer triangles for when the mesh is seen small (<see cref="MeshSimplifier"/>), made on
     /// first use; the mesh itself where reducing would not pay.
     /// </summary>
-    public Mesh lowDetail => lowDetailCopy ??= MeshSimplifier.Clustered(this, LowDetailCells);
+    public Mesh lowDetail => lowDetailCopy ??= SwayingLike(MeshSimplifier.Clustered(this, LowDetailCells));
+
+    // A simplified copy bends in the wind as its original does.
+    private Mesh SwayingLike(Mesh copy) => ReferenceEquals(copy, this) || windSway == 0f ? copy : copy.Swaying(windSway);
 
     /// <summary>Cells along the longest side when <see cref="lowDetail"/> snaps corners together.</summary>
     public const int LowDetailCells = 6;
 
     private Mesh? lowDetailCopy;
+
+    /// <summary>
+    /// How far the wind bends the mesh where it is drawn: world units of sideways sway per squared unit of
+    /// height above the ground, so a tree's foot stands still and its top moves most; 0 (the default) stands still.
+    /// </summary>
+    public float windSway { get; private init; }
+
+    /// <summary>The same mesh (sharing its arrays) swaying by <paramref name="amount"/> in the wind (see <see cref="windSway"/>).</summary>
+    public Mesh Swaying(float amount) => new(name, positions, normalArray, colorArray, indexArray, validate: false) { windSway = amount };
 
     /// <summary>
     /// A flat-shaded mesh from shared positions: every triangle gets vertices of its own with its face normal.

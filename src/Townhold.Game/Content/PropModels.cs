@@ -27,31 +27,31 @@ public static class PropModels
     private static readonly Dictionary<string, Mesh> cache = new();
 
     /// <summary>The trunk of the round-crowned broadleaf tree (its crown is <see cref="BroadleafCrown"/>).</summary>
-    public static Mesh BroadleafTrunk => Cached("Broadleaf Trunk", static () => MeshFactory.Combine("Broadleaf Trunk",
+    public static Mesh BroadleafTrunk => Tree("Broadleaf Trunk", static () => MeshFactory.Combine("Broadleaf Trunk",
         (MeshFactory.Cylinder(0.12f, 1.1f, 6), MeshFactory.Place(new Vec3(0f, 0.55f, 0f)), Bark),
         (MeshFactory.Box(new Vec3(0.06f, 0.4f, 0.06f)), MeshFactory.Place(new Vec3(0.14f, 1.0f, 0f), Quat.Euler(0f, 0f, -35f), Vec3.one), Bark)));
 
     /// <summary>Three lumps of leaves in shades of white, for the grass material to tint.</summary>
-    public static Mesh BroadleafCrown => Cached("Broadleaf Crown", static () => MeshFactory.Combine("Broadleaf Crown",
+    public static Mesh BroadleafCrown => Tree("Broadleaf Crown", static () => MeshFactory.Combine("Broadleaf Crown",
         (MeshFactory.Sphere(0.62f, 7, 5), MeshFactory.Place(new Vec3(0f, 1.55f, 0f)), new Rgba(0.92f, 0.92f, 0.92f)),
         (MeshFactory.Sphere(0.42f, 6, 4), MeshFactory.Place(new Vec3(0.32f, 1.3f, 0.18f)), new Rgba(0.82f, 0.82f, 0.82f)),
         (MeshFactory.Sphere(0.38f, 6, 4), MeshFactory.Place(new Vec3(-0.25f, 1.95f, -0.12f)), Rgba.white)));
 
     /// <summary>A pine: a short trunk under three stacked cones of needles, evergreen in every look.</summary>
-    public static Mesh Pine => Cached("Pine", static () => MeshFactory.Combine("Pine",
+    public static Mesh Pine => Tree("Pine", static () => MeshFactory.Combine("Pine",
         (MeshFactory.Cylinder(0.1f, 0.5f, 6), MeshFactory.Place(new Vec3(0f, 0.25f, 0f)), Bark),
         (MeshFactory.Cone(0.7f, 1.0f, 7), MeshFactory.Place(new Vec3(0f, 0.9f, 0f)), NeedlesDark),
         (MeshFactory.Cone(0.55f, 0.9f, 7), MeshFactory.Place(new Vec3(0f, 1.45f, 0f)), Needles),
         (MeshFactory.Cone(0.38f, 0.8f, 7), MeshFactory.Place(new Vec3(0f, 1.95f, 0f)), Needles)));
 
     /// <summary>The white, black-marked trunk of a birch (its crown is <see cref="BirchCrown"/>).</summary>
-    public static Mesh BirchTrunk => Cached("Birch Trunk", static () => MeshFactory.Combine("Birch Trunk",
+    public static Mesh BirchTrunk => Tree("Birch Trunk", static () => MeshFactory.Combine("Birch Trunk",
         (MeshFactory.Cylinder(0.08f, 1.8f, 6), MeshFactory.Place(new Vec3(0f, 0.9f, 0f)), BirchBark),
         (MeshFactory.Cylinder(0.085f, 0.06f, 6), MeshFactory.Place(new Vec3(0f, 0.5f, 0f)), BirchMark),
         (MeshFactory.Cylinder(0.085f, 0.05f, 6), MeshFactory.Place(new Vec3(0f, 0.95f, 0f)), BirchMark)));
 
     /// <summary>A tall, narrow crown, tinted by the grass material.</summary>
-    public static Mesh BirchCrown => Cached("Birch Crown", static () => MeshFactory.Combine("Birch Crown",
+    public static Mesh BirchCrown => Tree("Birch Crown", static () => MeshFactory.Combine("Birch Crown",
         (MeshFactory.Capsule(0.34f, 1.5f, 7, 2), MeshFactory.Place(new Vec3(0f, 1.95f, 0f)), new Rgba(0.95f, 0.95f, 0.95f)),
         (MeshFactory.Sphere(0.26f, 6, 4), MeshFactory.Place(new Vec3(0.2f, 1.6f, 0.12f)), new Rgba(0.84f, 0.84f, 0.84f))));
 
@@ -97,6 +97,11 @@ public static class PropModels
         }
         return MeshFactory.Combine("Flower", parts.ToArray());
     }));
+
+    // Enough for a tree's top to stir by a few hundredths of a unit: alive, not storm-tossed.
+    private const float TreeSway = 0.011f;
+
+    private static Mesh Tree(string name, Func<Mesh> make) => Cached(name, () => make().Swaying(TreeSway));
 
     private static Mesh Cached(string name, Func<Mesh> make)
     {
