@@ -44,7 +44,7 @@ public static class TutorialBuilder
         root.entity.AddComponent<LayoutElement>().ignoreLayout = true;
         var arrow = UiFactory.CreateImage("Arrow", root.transform, Theme.Gold, pointsDown ? Down : Right);
         arrow.raycastTarget = false;
-        var words = Widgets.Panel(root.transform, "Words", Vec2.zero, Vec2.zero, new Vec2(wordsWidth, WordsHeight), radius: 14f);
+        var words = Widgets.Panel(root.transform, "Words", Vec2.zero, Vec2.zero, new Vec2(wordsWidth, WordsHeight), radius: TutorialPointer.Radius);
         words.entity.GetComponent<Image>()!.raycastTarget = false;
         var label = Widgets.Label(words.transform, "Words Text", key, WordsSize, Theme.Gold);
         label.bold = true;
@@ -69,6 +69,7 @@ public static class TutorialBuilder
 
         var pointer = root.entity.AddComponent<TutorialPointer>();
         pointer.pointsDown = pointsDown;
+        (pointer.words, pointer.label, pointer.arrowSize) = (words, label, ArrowSize);
         pointer.targets.AddRange(targets);
         return root.entity;
     }

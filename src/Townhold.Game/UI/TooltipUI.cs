@@ -51,7 +51,8 @@ public sealed class TooltipUI : Component
         var y = Mouse.position.y + (PointerGap * scale);
         if (x + size.x > Screen.width)
             x = Mouse.position.x - (PointerGap * scale) - size.x;
-        if (y + size.y > Screen.height)
+        // In the upper half it hangs below the pointer, clear of the HUD's top row it describes.
+        if (y + size.y > Screen.height || Mouse.position.y > Screen.height * 0.5f)
             y = Mouse.position.y - (PointerGap * scale) - size.y;
         panel.anchoredPosition = new Vec2(MathF.Max(0f, x), MathF.Max(0f, y)) / scale;
     }

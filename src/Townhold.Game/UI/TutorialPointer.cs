@@ -25,6 +25,18 @@ public sealed class TutorialPointer : Component
     /// <summary>Authored: canvas units between the arrow's tip and the target at rest.</summary>
     public float gap = 12f;
 
+    /// <summary>Authored, may be absent: the plate of words beside the arrow, fitted to its words.</summary>
+    public RectTransform? words;
+
+    public Text? label;
+
+    /// <summary>Canvas units of the arrow's square.</summary>
+    public float arrowSize = 96f;
+
+    /// <summary>Canvas units left and right of the words, together.</summary>
+    public float padding = 56f;
+
+    private string? fittedWords;
     private float clock;
     private RectTransform rect = null!;
 
@@ -36,6 +48,8 @@ public sealed class TutorialPointer : Component
     protected override void LateUpdate()
     {
         clock += Time.unscaledDeltaTime;
+        if (label.Exists() && label!.text != fittedWords)
+            FitWords(label.text ?? "");
         var target = Target;
         if (target is null)
             return;
@@ -47,4 +61,25 @@ public sealed class TutorialPointer : Component
             ? new Vec3(r.x + (r.width * 0.5f), r.y + r.height + away, 0f)
             : new Vec3(r.x - away, r.y + (r.height * 0.5f), 0f);
     }
+
+    // Each language says it at its own length; the plate, and the pointer with it, takes the words' width.
+    private void FitWords(string text)
+    {
+        fittedWords = text;
+        if (!words.Exists())
+            return;
+        var width = MathF.Ceiling(TextMetrics.Size(text, label!.fontSize, label.bold).x) + padding;
+        var height = words!.sizeDelta.y;
+        words.sizeDelta = new Vec2(width, height);
+        if (words.entity.GetComponent<Image>() is { } frame)
+            frame.sprite = UiSprites.RoundedRect(words.sizeDelta, Radius);
+        if (words.transform.childCount > 0 && words.transform.GetChild(0).entity.GetComponent<Image>() is { } fill)
+            fill.sprite = UiSprites.RoundedRect(words.sizeDelta - new Vec2(Theme.Border * 2f, Theme.Border * 2f), Radius - Theme.Border);
+        rect.sizeDelta = pointsDown
+            ? new Vec2(MathF.Max(width, arrowSize), rect.sizeDelta.y)
+            : new Vec2(width + arrowSize, rect.sizeDelta.y);
+    }
+
+    /// <summary>The plate's corner radius.</summary>
+    public const float Radius = 14f;
 }
