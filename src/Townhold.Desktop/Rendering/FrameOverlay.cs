@@ -45,9 +45,9 @@ internal sealed class FrameOverlay
         {
             var mean = sum / frames;
             text = $"{1000.0 / mean:0.0} fps   frame {mean:0.0} ms (worst {worst:0.0})\n"
-                + $"draw calls {renderer.drawCalls}   triangles {renderer.drawnTriangles}   renderers {renderer.drawnRenderers} drawn, {renderer.culledRenderers} culled\n"
+                + $"draw calls {renderer.drawCalls}   triangles {renderer.drawnTriangles}   renderers {renderer.drawnRenderers} drawn ({renderer.lowDetailRenderers} in low detail), {renderer.culledRenderers} culled\n"
                 + $"entities {EngineLoop.liveEntityCount}   {(renderer.batched ? "instanced groups" : "one call per renderer")} (F4)"
-                + $"   supersampling {(renderer.supersampling ? "on" : "off")}";
+                + $"   supersampling {(renderer.supersampling ? "on" : "off")} (by frame time)";
             width = 0;
             foreach (var line in text.Split('\n'))
                 width = Math.Max(width, Raylib.MeasureText(line, FontSize));

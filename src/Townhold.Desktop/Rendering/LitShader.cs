@@ -42,8 +42,10 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    // The same lighting for instanced groups: each copy's mesh-to-world matrix comes as a per-instance
-    // attribute, and its normals are turned by that matrix's inverse transpose, as the plain path's are.
+    // The same lighting for instanced groups, worked out per corner: faces are flat, so every corner of a face
+    // has the face's normal and colour and the result is the same as per pixel, while the pixels, which a
+    // software rasteriser pays for most, only pass the colour on. Each copy's mesh-to-world matrix comes as a
+    // per-instance attribute, and its normals are turned by that matrix's inverse transpose.
     private const string InstancedVertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -53,7 +55,10 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform float sway;
         uniform float windTime;
-        out vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
         out vec4 fragColor;
         void main()
         {
@@ -61,8 +66,10 @@ internal sealed class LitShader : IDisposable
             // each axis's squared length before turning it is the inverse transpose, without an inverse.
             mat3 m = mat3(instanceTransform);
             vec3 axes = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
-            fragNormal = m * (vertexNormal / max(axes, vec3(1e-12)));
-            fragColor = vertexColor;
+            vec3 n = normalize(m * (vertexNormal / max(axes, vec3(1e-12))));
+            float facing = max(dot(n, -lightDirection), 0.0);
+            vec4 surface = vertexColor * colDiffuse;
+            fragColor = vec4(surface.rgb * (ambientColor + lightColor * facing), surface.a);
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             // Wind: each copy bends by the square of its height above the ground, in a phase of its own
             // from where it stands, so a wood stirs unevenly while every foot stays put.
@@ -70,6 +77,16 @@ internal sealed class LitShader : IDisposable
             float phase = dot(instanceTransform[3].xz, vec2(0.71, 0.37));
             world.xz += vec2(sin(windTime * 1.7 + phase), 0.6 * sin(windTime * 1.1 + phase * 1.3)) * (sway * h * h);
             gl_Position = mvp * world;
+        }
+        """;
+
+    private const string InstancedFragmentSource = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
         }
         """;
 
@@ -136,7 +153,7 @@ internal sealed class LitShader : IDisposable
         var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
             return null;
-        Shader? instanced = Raylib.LoadShaderFromMemory(InstancedVertexSource, FragmentSource);
+        Shader? instanced = Raylib.LoadShaderFromMemory(InstancedVertexSource, InstancedFragmentSource);
         if (instanced is { } s && (!Raylib.IsShaderValid(s) || s.Id == Rlgl.GetShaderIdDefault() || Raylib.GetShaderLocationAttrib(s, "instanceTransform") < 0))
         {
             if (Raylib.IsShaderValid(s) && s.Id != Rlgl.GetShaderIdDefault())

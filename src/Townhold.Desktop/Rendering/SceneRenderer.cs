@@ -228,9 +228,10 @@ internal sealed class SceneRenderer : IDisposable
         var mesh = meshes.Get(batch.mesh);
         var colour = Gl.ToColor(batch.color);
         drawnTriangles += batch.mesh.triangleCount * worlds.Length;
-        // A lone member, or a driver without the instanced shader: the plain call.
-        lit?.SetSway(batch.mesh.windSway, instancedDraw: worlds.Length > 1 && lit.instanced is not null);
-        if (worlds.Length == 1 || lit?.instanced is null)
+        // A driver without the instanced shader: the plain call. A lone member goes through the instanced
+        // shader all the same, for its cheaper pixels (the ground is one).
+        lit?.SetSway(batch.mesh.windSway, instancedDraw: lit.instanced is not null);
+        if (lit?.instanced is null)
         {
             material.Maps[(int)MaterialMapIndex.Albedo].Color = colour;
             foreach (ref readonly var world in worlds)

@@ -97,6 +97,9 @@ public static class UiPainter
                 if (!anchorVisible)
                     continue;
                 item.rect = ToScreen(item.rect, anchorScreen, ppu);
+                // A crowd's health bars mostly hang over ground out of view; the batch need not carry them.
+                if (OffScreen(item.rect))
+                    continue;
                 item.clip = ToScreen(item.clip, anchorScreen, ppu);
                 item.fontSize *= ppu;
             }
@@ -117,6 +120,9 @@ public static class UiPainter
         if (clipOn)
             Raylib.EndScissorMode();
     }
+
+    private static bool OffScreen(in EngineRect r)
+        => r.x + r.width < 0f || r.y + r.height < 0f || r.x > Screen.width || r.y > Screen.height;
 
     private static EngineRect ToScreen(EngineRect local, Vector2 anchor, float ppu) =>
         new(anchor.X + (local.x * ppu), anchor.Y + (local.y * ppu), local.width * ppu, local.height * ppu);

@@ -38,6 +38,9 @@ public readonly struct Frustum
         => Inside(left, center, extents) && Inside(right, center, extents) && Inside(bottom, center, extents)
             && Inside(top, center, extents) && Inside(near, center, extents) && Inside(far, center, extents);
 
+    /// <summary>How far in front of the near plane <paramref name="point"/> lies, in a scale of the view's own: for ordering only.</summary>
+    public float Depth(Vec3 point) => near.X * point.x + near.Y * point.y + near.Z * point.z + near.W;
+
     private static bool Inside(Vector4 plane, Vec3 c, Vec3 e)
     {
         var distance = plane.X * c.x + plane.Y * c.y + plane.Z * c.z + plane.W;

@@ -33,7 +33,34 @@ public sealed class RenderBatch
     // False once the batch has been forgotten; a renderer that still points at it looks its group up again.
     internal bool listedInAll;
 
+    /// <summary>The view depth of the nearest member's centre this frame.</summary>
+    public float nearest { get; private set; }
+
+    /// <summary>The largest half size of a member's world box this frame.</summary>
+    public float largest { get; private set; }
+
+    /// <summary>The highest point of a member's world box this frame.</summary>
+    public float top { get; private set; }
+
     internal void Clear() => count = 0;
+
+    internal void Add(in Matrix4x4 world, float depth, Vec3 center, Vec3 extents)
+    {
+        var size = MathF.Max(extents.x, MathF.Max(extents.y, extents.z));
+        if (count == 0)
+        {
+            nearest = depth;
+            largest = size;
+            top = center.y + extents.y;
+        }
+        else
+        {
+            nearest = MathF.Min(nearest, depth);
+            largest = MathF.Max(largest, size);
+            top = MathF.Max(top, center.y + extents.y);
+        }
+        Add(world);
+    }
 
     internal void Add(in Matrix4x4 world)
     {

@@ -16,7 +16,24 @@ public sealed class RenderBatches
     private readonly List<RenderBatch> opaqueList = new();
     private readonly List<RenderBatch> seeThroughList = new();
 
-    /// <summary>The opaque groups with members this frame, in order of their first member.</summary>
+    // Wider than this (half size, world units), a member is ground or a layer laid on it, not an object.
+    private const float GroundHalfSize = 8f;
+
+    private static readonly Comparison<RenderBatch> FrontToBack = static (a, b) =>
+    {
+        var aGround = a.largest > GroundHalfSize;
+        var bGround = b.largest > GroundHalfSize;
+        if (aGround != bGround)
+            return aGround ? 1 : -1;
+        return aGround ? b.top.CompareTo(a.top) : a.nearest.CompareTo(b.nearest);
+    };
+
+    /// <summary>
+    /// The opaque groups with members this frame. Culled collecting orders them as a depth test likes best:
+    /// objects front to back by their nearest member, then the ground and the layers laid on it, highest first,
+    /// so what lies under an object or a higher layer is rejected before it is shaded. Collecting everything
+    /// keeps the order of their first member.
+    /// </summary>
     public List<RenderBatch> opaque => opaqueList;
 
     /// <summary>The see-through groups with members this frame.</summary>
@@ -82,9 +99,11 @@ public sealed class RenderBatches
                 batch = r.lastBatch = Find(mesh, color);
             if (batch.count == 0)
                 (color.a < 0.999f ? seeThroughList : opaqueList).Add(batch);
-            batch.Add(world);
+            batch.Add(world, cull ? view.Depth(center) : 0f, center, extents);
             drawn++;
         }
+        if (cull)
+            opaqueList.Sort(FrontToBack);
         Forget();
     }
 

@@ -163,4 +163,40 @@ public sealed class RenderBatchesTests
         Assert.Equal(0, batches.lowDetail);
         Assert.Equal(3, batches.opaque.Single().count);
     }
+
+    [Fact]
+    public void Culled_groups_come_objects_front_to_back_then_the_ground_layers_highest_first()
+    {
+        using var h = EngineHarness.Empty();
+        var (_, camera) = Scene(0, 1);
+        var shades = 0;
+        MeshRenderer Put(string name, Mesh mesh, Vec3 at)
+        {
+            var e = new Entity(name);
+            e.transform.position = at;
+            e.AddComponent<MeshFilter>().mesh = mesh;
+            var r = e.AddComponent<MeshRenderer>();
+            // A colour each, so each is a group of its own.
+            var shade = 0.5f + (0.1f * shades++);
+            r.sharedMaterial = new Material(name, new Rgba(shade, shade, shade));
+            return r;
+        }
+        var plane = MeshFactory.Plane(60f, 60f, 2, 2, static (_, _) => Rgba.white);
+        // Made in an order that is none of the wanted ones.
+        Put("ground", plane, new Vec3(50f, 0f, 50f));
+        Put("far", Box, new Vec3(56f, 0f, 56f));
+        Put("patches", plane, new Vec3(50f, 0.03f, 50f));
+        Put("near", Box, new Vec3(44f, 0f, 44f));
+        Put("middle", Box, new Vec3(50f, 0f, 50f));
+        var batches = new RenderBatches();
+
+        batches.Collect(-1, Frustum.FromViewProjection(camera.viewProjection));
+
+        // The camera stands at (30, 40, 30) looking along +x +z: "near" is nearest.
+        var order = batches.opaque.Select(b => b.count == 1 && ReferenceEquals(b.mesh, plane) ? (b.top > 0.01f ? "patches" : "ground") : null).ToList();
+        Assert.Equal(5, batches.opaque.Count);
+        Assert.Equal([null, null, null, "patches", "ground"], order);
+        var boxes = batches.opaque.Take(3).Select(b => b.nearest).ToList();
+        Assert.Equal(boxes.Order().ToList(), boxes);
+    }
 }
