@@ -43,8 +43,8 @@ public sealed class Timer : Component
         }
     }
 
-    /// <summary>Minutes and seconds without leading zeros: 75.5 s reads "1:15", 65 s "1:5".</summary>
-    public string FormattedTime => $"{time.Hours}:{time.Minutes}";
+    /// <summary>Minutes, then seconds in two digits: 75.5 s reads "1:15", 65 s "1:05", 7 s "0:07" ("1:5" reads as a fault).</summary>
+    public string FormattedTime => $"{time.Hours}:{time.Minutes:00}";
 
     /// <summary>There is deliberately no way to stop it again: the wave spawner only re-arms it.</summary>
     public void StartTimer() => isReady = true;

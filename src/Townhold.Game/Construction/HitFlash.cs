@@ -13,8 +13,11 @@ public sealed class HitFlash : Component
     public const float Duration = 0.2f;
     public const float ShakeAmplitude = 0.08f;
 
-    /// <summary>Above one, so the tint lifts a face towards a hot glow rather than darkening it.</summary>
-    public static readonly Rgba FlashTint = new(1.8f, 1.15f, 1f, 1f);
+    /// <summary>
+    /// Above one in every channel, so the tint lifts a face towards a hot glow rather than darkening it; the
+    /// green and blue lifts are what make an already red roof flare visibly, not just the red one.
+    /// </summary>
+    public static readonly Rgba FlashTint = new(2.1f, 1.7f, 1.4f, 1f);
 
     public Tower tower = null!;
 

@@ -126,6 +126,8 @@ public static class BattleScreens
         comingText.rectTransform.Stretch();
         var preview = panel.entity.AddComponent<WavePreviewUI>();
         (preview.previewText, preview.previewPlate, preview.gameManager, preview.enemyFactory) = (comingText, coming.entity, gameManager, factory);
+        var edges = parent.entity.AddComponent<SpawnEdgeMarkers>();
+        (edges.preview, edges.area) = (preview, parent.entity.GetComponent<RectTransform>()!);
     }
 
     private static InitialScreen AddInitialScreen(Transform parent, UIController ui, LevelDefinition level)

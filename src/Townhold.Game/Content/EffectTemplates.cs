@@ -13,15 +13,17 @@ public static class EffectTemplates
         ps.looping = false;
         ps.duration = 1f;
         ps.emissionRate = 0f;
-        ps.bursts.Add(new ParticleBurst(0f, 40));
+        // Dark, large and many enough to read against light grass and sand at the widest view, where the
+        // pale small chips it had were lost; a building's fall is meant to be seen.
+        ps.bursts.Add(new ParticleBurst(0f, 64));
         ps.shape = ParticleShape.Sphere;
-        ps.shapeRadius = 0.8f;
-        ps.startLifetime = new FloatRange(0.6f, 1.3f);
-        ps.startSpeed = new FloatRange(1.5f, 4.5f);
-        ps.startSize = new FloatRange(0.2f, 0.5f);
-        ps.endSizeScale = 0.4f;
-        ps.startColor = new Rgba(0.62f, 0.55f, 0.47f);
-        ps.endColor = new Rgba(0.62f, 0.55f, 0.47f, 0f);
+        ps.shapeRadius = 1.1f;
+        ps.startLifetime = new FloatRange(0.8f, 1.6f);
+        ps.startSpeed = new FloatRange(2f, 6f);
+        ps.startSize = new FloatRange(0.35f, 0.85f);
+        ps.endSizeScale = 0.5f;
+        ps.startColor = new Rgba(0.36f, 0.28f, 0.22f);
+        ps.endColor = new Rgba(0.50f, 0.44f, 0.38f, 0f);
         ps.gravity = new Vec3(0f, -9.81f, 0f);
         ps.stopAction = ParticleStopAction.Destroy;
         return ps;

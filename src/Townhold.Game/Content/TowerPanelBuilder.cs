@@ -124,6 +124,8 @@ public static class TowerPanelBuilder
         foreach (var name in HudAbove)
             if (parent.Find(name)?.entity.GetComponent<RectTransform>() is { } piece)
                 hang.above.Add(piece);
+        if (parent.entity.GetComponent<SpawnEdgeMarkers>() is { } edges)
+            edges.hidesMarkers = frame.entity;
         frame.entity.SetActive(false);
         return panel;
     }
@@ -168,7 +170,7 @@ public static class TowerPanelBuilder
         var speed = Stat(stats.transform, "Speed", BattleTexts.Get("UI.PerSecond"));
         var range = Stat(stats.transform, "Range", BattleTexts.Get("UI.Range"));
 
-        var description = Label(body.transform, "Description", "", 20f, Muted, TextAnchor.UpperLeft);
+        var description = Label(body.transform, "Description", "", 22f, Muted, TextAnchor.UpperLeft);
         description.wrapping = true;
         description.rectTransform.sizeDelta = new Vec2(BodyWidth, 0f);
         Fit(description.rectTransform, height: true);

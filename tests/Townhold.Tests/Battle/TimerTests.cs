@@ -61,7 +61,7 @@ public sealed class TimerTests
         f.h.Step(400);
         Assert.Equal(3f, f.timer.seconds);
         Assert.Equal(0, f.overs);
-        Assert.Equal("0:0", f.timer.FormattedTime);
+        Assert.Equal("0:00", f.timer.FormattedTime);
     }
 
     [Theory]
@@ -108,10 +108,10 @@ public sealed class TimerTests
 
     [Theory]
     [InlineData(75.5f, "1:15")]
-    [InlineData(65f, "1:5")]
-    [InlineData(9.3f, "0:9")]
-    [InlineData(0.2f, "0:0")]
-    public void TheDisplayReadsMinutesAndSecondsWithoutLeadingZeros(float left, string expected)
+    [InlineData(65f, "1:05")]
+    [InlineData(9.3f, "0:09")]
+    [InlineData(0.2f, "0:00")]
+    public void TheDisplayReadsMinutesAndTwoDigitSeconds(float left, string expected)
     {
         const float frame = 1f / 64f;
         using var f = new Fixture(left + frame);
@@ -134,7 +134,7 @@ public sealed class TimerTests
         });
         h.frameTime = 1f / 64f; // exact in binary, so whole seconds land exactly
         h.Step();
-        Assert.Equal("0:0", ui.timerText.text);
+        Assert.Equal("0:00", ui.timerText.text);
 
         timer.StartTimer();
         h.Step(32);
