@@ -15,6 +15,11 @@ internal static class World
     private static readonly List<Component> lateList = new(256);
     private static readonly List<Component> allComponents = new(2048);
     private static readonly List<Component> startQueue = new(256);
+    // How many components at the head of the start queue were found waiting (on an inactive entity, or
+    // switched off) by the last pass, and whether anything has come alive since. A crowd's hidden health
+    // bars wait there for the whole battle; looking them over again every frame cost a microsecond per enemy.
+    private static int waitingHead;
+    private static bool cameAlive;
     private static readonly List<Component> awakeQueue = new(256);
     private static readonly List<EngineObject> pendingDestroy = new(64);
     private static readonly List<(EngineObject obj, double at)> delayedDestroy = new();
@@ -33,6 +38,8 @@ internal static class World
         lateList.Clear();
         allComponents.Clear();
         startQueue.Clear();
+        waitingHead = 0;
+        cameAlive = false;
         awakeQueue.Clear();
         pendingDestroy.Clear();
         delayedDestroy.Clear();
@@ -116,6 +123,8 @@ internal static class World
         c.runnable = shouldBeLive && c.started;
         if (shouldBeLive)
         {
+            if (!c.started)
+                cameAlive = true;
             c.EngineEnable();
             Call(c, static x => x.CallOnEnable());
         }
@@ -207,9 +216,12 @@ internal static class World
         // to the front, the rest leave it. Removing each one where it stood made a crowd appearing at once
         // cost the square of its size. The count is read afresh each turn, so components that a Start
         // creates start in this same pass.
+        // Those found waiting last time still wait unless something has come alive since: the pass goes on
+        // from behind them.
         var queue = startQueue;
-        var kept = 0;
-        var i = 0;
+        var kept = cameAlive ? 0 : Math.Min(waitingHead, queue.Count);
+        var i = kept;
+        cameAlive = false;
         try
         {
             while (i < queue.Count)
@@ -233,6 +245,7 @@ internal static class World
             var end = Math.Min(i, queue.Count);
             if (end > kept)
                 queue.RemoveRange(kept, end - kept);
+            waitingHead = kept;
         }
     }
 
@@ -413,6 +426,7 @@ internal static class World
         lateList.RemoveAll(static c => c.isDestroyed);
         allComponents.RemoveAll(static c => c.isDestroyed);
         startQueue.RemoveAll(static c => c.isDestroyed);
+        waitingHead = 0;
         holes = 0;
     }
 

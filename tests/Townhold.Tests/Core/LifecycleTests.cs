@@ -70,6 +70,37 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void Components_waiting_for_many_frames_start_the_frame_they_come_alive_whichever_way()
+    {
+        var log = new List<string>();
+        Hook a = null!, b = null!;
+        Entity parent = null!;
+        using var h = EngineHarness.ForScene(() =>
+        {
+            a = new Entity("a").AddComponent<Hook>().Named("a", log);
+            b = new Entity("b").AddComponent<Hook>().Named("b", log);
+            parent = new Entity("parent");
+            new Entity("c", parent.transform).AddComponent<Hook>().Named("c", log);
+        });
+        a.entity.SetActive(false);
+        b.enabled = false;
+        parent.SetActive(false);
+        h.Step(3);
+        Assert.Empty(log);
+
+        new Entity("d").AddComponent<Hook>().Named("d", log);
+        h.Step(2);
+        b.enabled = true;
+        h.Step();
+        parent.SetActive(true);
+        h.Step();
+        a.entity.SetActive(true);
+        new Entity("e").AddComponent<Hook>().Named("e", log);
+        h.Step();
+        Assert.Equal(["d", "b", "c", "a", "e"], log);
+    }
+
+    [Fact]
     public void A_Start_that_throws_leaves_the_ones_after_it_to_start_the_next_frame()
     {
         var log = new List<string>();
