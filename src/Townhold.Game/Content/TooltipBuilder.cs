@@ -30,7 +30,7 @@ public static class TooltipBuilder
         foreach (var item in items)
         {
             var it = item;
-            Describe(item.entity, () => it.tower.definition.name + "\n" + PriceWords(it.tower.definition.buildCost.ToResources())
+            Describe(item.entity, () => BattleTexts.BuildingName(it.tower.definition) + "\n" + PriceWords(it.tower.definition.buildCost.ToResources())
                 + "\n" + BattleTexts.Get(it.IsEnoughResources() ? "UI.BuildHint" : "UI.NotEnoughResources"));
         }
         Describe(panel.upgradeButton.entity, () => panel.building is { } b && b.CanUpgrade()

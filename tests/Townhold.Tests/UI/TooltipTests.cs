@@ -47,9 +47,9 @@ public sealed class TooltipTests
     }
 
     [Theory]
-    [InlineData("en", "Pause (Space)", "Double speed: off (key 2 turns it on)", "Double speed: on (key 1 for normal speed)", "Close the panel (Esc)", "Not available right now")]
-    [InlineData("ru", "Пауза (пробел)", "Двойная скорость выключена (включить: клавиша 2)", "Двойная скорость включена (обычная: клавиша 1)", "Закрыть панель (Esc)", "Сейчас недоступно")]
-    public void The_HUDs_round_buttons_say_what_they_do_and_why_they_cannot_be_pressed(string language, string pause, string speedOff, string speedOn, string close, string notNow)
+    [InlineData("en", "Mine", "Pause (Space)", "Double speed: off (key 2 turns it on)", "Double speed: on (key 1 for normal speed)", "Close the panel (Esc)", "Not available right now")]
+    [InlineData("ru", "Шахта", "Пауза (пробел)", "Двойная скорость выключена (включить: клавиша 2)", "Двойная скорость включена (обычная: клавиша 1)", "Закрыть панель (Esc)", "Сейчас недоступно")]
+    public void The_HUDs_round_buttons_and_drag_items_speak_the_language_shown_and_a_disabled_button_says_why(string language, string mine, string pause, string speedOff, string speedOn, string close, string notNow)
     {
         using var h = EngineHarness.Create(BuildList.Scenes());
         Townhold.Engine.Services.Device.Language = language;
@@ -65,6 +65,10 @@ public sealed class TooltipTests
             return tooltip.panel.entity.activeSelf ? tooltip.label.text! : "";
         }
         var pauseButton = h.Find("Pause Button")!.GetComponent<Button>()!;
+        var item = h.FindObjectsOfType<DragAndDropTower>().Single(i => ReferenceEquals(i.tower.definition, ConstructionCatalog.Mine[0]));
+        h.HoverAt(h.ScreenCentreOf(item.image.rectTransform));
+        h.Step();
+        Assert.StartsWith(mine + "\n", tooltip.label.text, StringComparison.Ordinal);
         var speedButton = h.Find("Speed Button")!.GetComponent<Button>()!;
 
         Assert.Equal(pause, Over(pauseButton));
