@@ -61,8 +61,10 @@ public static class BalanceBot
         var hall = gm.townHall;
         float percent = hall.tower.Exists() && !hall.tower.isDestroyed ? hall.HealthPercent() : 0f;
         var left = EconomicalResources.GetResources();
+        string end = stats.result.Length > 0 ? stats.result
+            : $"still running on day {gm.enemyFactory.currentDayIndex + 1} with {string.Join(", ", h.FindObjectsOfType<Townhold.Game.Enemies.Enemy>().Select(e => FormattableString.Invariant($"{e.entity.name} at ({e.transform.position.x:0.0}, {e.transform.position.z:0.0}) {e.currentHealth:0} hp after {e.target?.entity.name ?? "nothing"}")))} alive";
         return new BattleOutcome(level.passIndex, seed, idle, stats.result == "victory", percent,
-            left.coins, left.wood, left.stone, Time.time - start, frames, strategy.towersBuilt, strategy.upgrades, skills);
+            left.coins, left.wood, left.stone, Time.time - start, frames, strategy.towersBuilt, strategy.upgrades, skills, end);
     }
 
     /// <summary>A won level earns at least one point, so a player who won each level before this one once holds at least this many.</summary>

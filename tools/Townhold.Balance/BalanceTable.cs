@@ -23,6 +23,8 @@ public static class BalanceTable
             rows.Add(row);
             gameSeconds += played.Sum(p => p.gameTime) + idle.gameTime;
             output.WriteLine(Line(row));
+            foreach (var lost in played.Where(o => !o.won))
+                Console.Error.WriteLine(FormattableString.Invariant($"level {n} seed {lost.seed}: {lost.end} after {lost.gameTime:0} s, hall {lost.hallPercent:0} %"));
             output.Flush();
         }
         double real = watch.Elapsed.TotalSeconds;

@@ -14,6 +14,7 @@ namespace Townhold.Tools.Balance;
 /// <param name="towersBuilt">Hero towers the bot built.</param>
 /// <param name="upgrades">Upgrades the bot bought, the town hall's included.</param>
 /// <param name="skills">The skills learned in the menu before the battle, in the order bought.</param>
+/// <param name="end">"victory", "defeat", or where a battle stood when the bot gave up on it.</param>
 public sealed record BattleOutcome(
     int passIndex, int seed, bool idle, bool won, float hallPercent, float coins, float wood, float stone,
-    float gameTime, int frames, int towersBuilt, int upgrades, IReadOnlyList<string> skills);
+    float gameTime, int frames, int towersBuilt, int upgrades, IReadOnlyList<string> skills, string end);

@@ -17,7 +17,9 @@ internal static class ReplayRun
     {
         // The sequence restarts from its seed here, as the replay's does, whatever was drawn before the first scene.
         GameRandom.Seed(GameRandom.seed);
-        InputRecorder.Start(InputRecording.Begin(firstScene, Engine.Services.PreferenceStore.Current, PreferenceKeys.All));
+        var recording = InputRecording.Begin(firstScene, Engine.Services.PreferenceStore.Current, PreferenceKeys.All);
+        RecordedSwitches.Store(recording);
+        InputRecorder.Start(recording);
     }
 
     /// <summary>Writes what was recorded; says so in one line when it cannot.</summary>
@@ -63,6 +65,7 @@ internal static class ReplayRun
             return 1;
         }
         SceneManager.SetBuildList(scenes);
+        RecordedSwitches.Restore(recording);
         InputReplay.Prepare(recording);
         InputReplay.Run(recording);
         output.WriteLine($"replayed {recording.frames.Count} frames of seed {recording.seed}");

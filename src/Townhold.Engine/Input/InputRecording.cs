@@ -32,6 +32,12 @@ public sealed class InputRecording
     /// <summary>The language the run was played in; empty for the system's.</summary>
     public string language { get; set; } = "";
 
+    /// <summary>
+    /// The run's own switches that change how it plays (battles built bare, say), by name. A switch that is not
+    /// listed was off, so a file written before the switch existed replays as it was played.
+    /// </summary>
+    public Dictionary<string, bool> switches { get; set; } = new();
+
     /// <summary>The integer preferences at the start, by key.</summary>
     public Dictionary<string, int> startInts { get; set; } = new();
 

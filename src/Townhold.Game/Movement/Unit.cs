@@ -92,7 +92,9 @@ public sealed class Unit : Component
     private static readonly List<Node> Around = new(8);
 
     // A crowd can press a unit onto a blocked cell (a tree, a wall piece), which has no flow: left there it would
-    // stand still for ever and its day would never end. It steps towards the nearest open, reached neighbour.
+    // stand still for ever and its day would never end. It steps towards a near, open, reached neighbour, and
+    // among near ones towards one the flow runs on from, not back against it: the nearest alone can be the cell a
+    // second big unit walks out of, and the two then push against each other for ever.
     private static Vec3 OffObstacle(Node node, Vec3 position)
     {
         Node? nearest = null;
@@ -105,10 +107,12 @@ public sealed class Unit : Component
             if (next.isObstacle || !next.isVisited)
                 continue;
             float dx = next.x - position.x, dz = next.y - position.z;
-            float d = (dx * dx) + (dz * dz);
-            if (d < best)
+            var flow = next.flowDirection;
+            float downstream = ((next.x - node.x) * flow.x) + ((next.y - node.y) * flow.z);
+            float score = (dx * dx) + (dz * dz) - downstream;
+            if (score < best)
             {
-                best = d;
+                best = score;
                 nearest = next;
             }
         }

@@ -16,13 +16,15 @@ public sealed class ReplayTests
 {
     private const int Seed = 4242;
 
-    private static string PlayAndRecord(out IReadOnlyList<string> end)
+    private static string PlayAndRecord(bool bare, out IReadOnlyList<string> end)
     {
         using var h = EngineHarness.Create(BuildList.Scenes(), Seed);
         h.frameTime = 1f / 20f;
+        BattleDressing.enabled = !bare;
         // A player who has won the first level once: the replay must start from the same saves.
         PreferenceStore.Current.SetInt(PreferenceKeys.ExpPoints, 3);
         var recording = InputRecording.Begin(LevelCatalog.Level2.buildIndex, PreferenceStore.Current, PreferenceKeys.All);
+        RecordedSwitches.Store(recording);
         InputRecorder.Start(recording);
         h.LoadScene(LevelCatalog.Level2.buildIndex);
         h.Step();
@@ -42,26 +44,41 @@ public sealed class ReplayTests
         return recording.ToJson();
     }
 
-    private static IReadOnlyList<string> Replay(string json)
+    private static IReadOnlyList<string> Replay(string json, out int trees)
     {
         Assert.True(InputRecording.TryParse(json, out var recording, out var why), why);
-        // Another seed and other saves at first: the recording must bring its own.
+        // Another seed, other saves and the other dressing at first: the recording must bring its own.
         using var h = EngineHarness.Create(BuildList.Scenes(), seed: 1);
         PreferenceStore.Current.SetInt(PreferenceKeys.ExpPoints, 99);
+        BattleDressing.enabled = !BattleDressing.enabled;
+        RecordedSwitches.Restore(recording);
         InputReplay.Prepare(recording);
         InputReplay.Run(recording);
+        trees = h.Find("Trees", includeInactive: true)!.transform.childCount;
         return BattleReport.Lines();
     }
 
-    [Fact]
-    public void ARecordedBattleReplayedFromItsFileEndsTheSameTwice()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARecordedBattleReplayedFromItsFileEndsTheSameTwiceOnTheMapItWasPlayedOn(bool bare)
     {
-        var json = PlayAndRecord(out var end);
+        var json = PlayAndRecord(bare, out var end);
         Assert.Contains(end, l => l.StartsWith("result victory", StringComparison.Ordinal) || l.StartsWith("result defeat", StringComparison.Ordinal));
         Assert.Contains(end, l => l.StartsWith("Damage: Archer", StringComparison.Ordinal));
 
-        Assert.Equal(end, Replay(json));
-        Assert.Equal(end, Replay(json));
+        Assert.Equal(end, Replay(json, out int trees));
+        Assert.Equal(bare, trees == 0);
+        Assert.Equal(end, Replay(json, out _));
+    }
+
+    [Fact]
+    public void AFileWrittenBeforeTheSwitchesWereKeptReplaysOnTheDressedMap()
+    {
+        Assert.True(InputRecording.TryParse("{\"version\":1,\"seed\":3,\"firstScene\":2,\"frames\":[]}", out var old, out var why), why);
+        BattleDressing.enabled = false;
+        RecordedSwitches.Restore(old);
+        Assert.True(BattleDressing.enabled);
     }
 
     public static TheoryData<string, string> BrokenFiles => new()
