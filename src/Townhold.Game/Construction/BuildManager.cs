@@ -92,6 +92,15 @@ public sealed class BuildManager : Component
         return created;
     }
 
+    /// <summary>A tower that stands when the battle opens: marked and registered like a built one, without the building sound.</summary>
+    public Tower PlaceTower(Template<Tower> tower, Vec3 position)
+    {
+        var created = Instantiate(tower, position, Quat.identity);
+        Occupy(created);
+        TargetManager.AddTarget(created);
+        return created;
+    }
+
     /// <summary>Swaps <paramref name="on"/> for a fresh tower from <paramref name="to"/> on the same place; silent.</summary>
     public Tower ReplaceTower(Tower on, Template<Tower> to)
     {

@@ -76,6 +76,11 @@ public static class BattleSceneBuilder
         townHall.tower = hall;
         townHall.gameManager = gameManager;
         BattleDressing.AddTo(level, audio, hall.GetComponent<OccupiedObject>()!, factory);
+        if (level.StartingTowers.Count > 0)
+        {
+            var starting = new Entity("Starting Towers").AddComponent<StartingTowers>();
+            starting.towers.AddRange(level.StartingTowers.Select(t => ((Template<Tower>)ConstructionTemplates.First(t.chain), t.position)));
+        }
 
         var ui = BattlePieces.AddCanvases().safeArea.entity.AddComponent<UIController>();
         BattleScreens.Build(ui, gameManager, factory, timer, level);

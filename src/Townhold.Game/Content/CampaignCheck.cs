@@ -70,6 +70,46 @@ public static class CampaignCheck
         return problems;
     }
 
+    /// <summary>
+    /// The problems of the towers that stand when a battle opens: a chain that is no hero tower, a place off the
+    /// grid a drag snaps to, against the town hall, or beyond the clearing round it, where a tree may grow.
+    /// </summary>
+    public static List<string> StartingTowers(LevelDefinition level)
+    {
+        var problems = new List<string>();
+        var centre = BattleSceneBuilder.MapCentre;
+        float hall = ConstructionCatalog.TownHall[0].dimension / 2f;
+        for (int i = 0; i < level.StartingTowers.Count; i++)
+        {
+            var tower = level.StartingTowers[i];
+            void Problem(string what) => problems.Add($"{level.sceneName}: starting tower {i + 1} {what}");
+            if (!ConstructionCatalog.HeroTowers.Any(c => ReferenceEquals(c, tower.chain)))
+            {
+                Problem("is not one of the hero towers of the construction catalog");
+                continue;
+            }
+            int size = tower.chain[0].dimension;
+            // Odd footprints stand on a cell's centre, even ones on a grid crossing, as a drag leaves them.
+            float offset = size % 2 == 0 ? 0.5f : 0f;
+            var p = tower.position;
+            if (MathF.Abs(p.x - offset - MathF.Round(p.x - offset)) > 0.01f || MathF.Abs(p.z - offset - MathF.Round(p.z - offset)) > 0.01f)
+            {
+                Problem($"stands at ({p.x:0.##}, {p.z:0.##}), off the places a tower of {size} cells snaps to");
+                continue;
+            }
+            float reachX = MathF.Abs(p.x - centre.x) - (size / 2f), reachZ = MathF.Abs(p.z - centre.z) - (size / 2f);
+            // The hall's border ring stays free: enemies stand there to strike it.
+            if (reachX < hall + 1f && reachZ < hall + 1f)
+                Problem($"stands at ({p.x:0.##}, {p.z:0.##}), against the town hall");
+            else if (Vec3.Distance(p, centre) + (size * 0.71f) > TownHallClearing)
+                Problem($"stands at ({p.x:0.##}, {p.z:0.##}), beyond the clearing of {TownHallClearing} cells round the hall, where trees may stand");
+        }
+        return problems;
+    }
+
+    /// <summary>The radius round the hall that the dressing keeps free of trees and walls.</summary>
+    private const float TownHallClearing = 5f;
+
     private static bool Near(Vec3 spawn, Int2 cell)
     {
         float dx = cell.x - spawn.x, dz = cell.y - spawn.z;

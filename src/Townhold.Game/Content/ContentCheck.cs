@@ -53,6 +53,7 @@ public static class ContentCheck
             Problem($"opens with a negative amount of resources {r}");
 
         problems.AddRange(CampaignCheck.Walls(level));
+        problems.AddRange(CampaignCheck.StartingTowers(level));
         if (level.generatesDays)
         {
             if (level.days.Count > 0)

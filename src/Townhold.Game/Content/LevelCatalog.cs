@@ -16,9 +16,10 @@ namespace Townhold.Game.Content;
 /// </remarks>
 public static class LevelCatalog
 {
-    /// <summary>Raiders only, from the north and then the east; one hero.</summary>
+    /// <summary>Raiders only, from the north and then the east; one hero, and one archer tower standing north of the hall to show what towers do.</summary>
     public static readonly LevelDefinition Level1 = Campaign(1, "Green Hollow", MapLook.Meadow, cards: 1, new Price(300f, 200f, 120f),
         walls: [],
+        towers: [new(ConstructionCatalog.ArcherTower, new Vec3(50.5f, 0f, 53.5f))],
         days:
         [
             Day(30f, W(Raider, 5, 1.5f, North)),
@@ -327,7 +328,7 @@ public static class LevelCatalog
     /// <summary>Every battle of the game: the campaign levels, then survival.</summary>
     public static IReadOnlyList<LevelDefinition> All => [.. Levels, Survival];
 
-    private static LevelDefinition Campaign(int n, string title, MapLook look, int cards, Price resources, WallDefinition[] walls, DayDefinition[] days)
+    private static LevelDefinition Campaign(int n, string title, MapLook look, int cards, Price resources, WallDefinition[] walls, DayDefinition[] days, StartingTower[]? towers = null)
         => new(
             sceneName: $"Level{n}",
             title: title,
@@ -336,7 +337,8 @@ public static class LevelCatalog
             initialResources: resources,
             selectedCardsCount: cards,
             days: days,
-            map: new MapDefinition(look, walls));
+            map: new MapDefinition(look, walls),
+            towers: towers);
 
     private static DayDefinition Day(float countdown, params WaveDefinition[] waves) => new(countdown, waves);
 

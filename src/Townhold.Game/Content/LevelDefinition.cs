@@ -14,6 +14,7 @@ namespace Townhold.Game.Content;
 /// <param name="days">The days in order; empty only where <paramref name="generatesDays"/> is set.</param>
 /// <param name="generatesDays">The days are generated when the scene opens (survival), not authored.</param>
 /// <param name="map">The map's look and hand-placed walls; an open meadow when none is given.</param>
+/// <param name="towers">Towers that stand when the battle opens; none when none is given.</param>
 public sealed record LevelDefinition(
     string sceneName,
     string title,
@@ -23,8 +24,12 @@ public sealed record LevelDefinition(
     int selectedCardsCount,
     IReadOnlyList<DayDefinition> days,
     bool generatesDays = false,
-    MapDefinition? map = null)
+    MapDefinition? map = null,
+    IReadOnlyList<StartingTower>? towers = null)
 {
+    /// <summary>The starting towers, never absent.</summary>
+    public IReadOnlyList<StartingTower> StartingTowers => towers ?? [];
+
     /// <summary>The map, never absent.</summary>
     public MapDefinition Map => map ?? MapDefinition.Open;
 }

@@ -94,7 +94,8 @@ public sealed class Unit : Component
     // A crowd can press a unit onto a blocked cell (a tree, a wall piece), which has no flow: left there it would
     // stand still for ever and its day would never end. It steps towards a near, open, reached neighbour, and
     // among near ones towards one the flow runs on from, not back against it: the nearest alone can be the cell a
-    // second big unit walks out of, and the two then push against each other for ever.
+    // second big unit walks out of, and the two then push against each other for ever. The step is stronger than
+    // any neighbour's push, which would otherwise hold a unit pressed into a wall's end there.
     private static Vec3 OffObstacle(Node node, Vec3 position)
     {
         Node? nearest = null;
@@ -117,6 +118,9 @@ public sealed class Unit : Component
             }
         }
         around.Clear();
-        return nearest is null ? Vec3.zero : new Vec3(nearest.x - position.x, 0f, nearest.y - position.z).normalized;
+        return nearest is null ? Vec3.zero : new Vec3(nearest.x - position.x, 0f, nearest.y - position.z).normalized * ObstacleEscape;
     }
+
+    /// <summary>How much harder than the flow a unit on a blocked cell steps off it: more than the strongest separation weight.</summary>
+    public const float ObstacleEscape = 3f;
 }

@@ -1,5 +1,9 @@
 using Townhold.Engine;
+using Townhold.Tests.Battle;
+using Townhold.Game.Battle;
+using Townhold.Game.Construction;
 using Townhold.Game.Content;
+using Townhold.Game.Movement;
 using Townhold.Game.Map;
 
 namespace Townhold.Tests.Content;
@@ -76,5 +80,45 @@ public sealed class CampaignContentTests
         // The pass's walls leave the north open only between them: the flow reaches the spawn point round them.
         Assert.Empty(ContentCheck.Reach(level));
         Assert.False(Graph.GetNode(37, 70)!.isObstacle);
+    }
+
+    [Fact]
+    public void TheFirstLevelOpensWithAnArcherTowerThatFightsBeforeThePlayerBuildsAnything()
+    {
+        using var h = EngineHarness.Create(BuildList.Scenes());
+        h.frameTime = 0.1f;
+        h.LoadScene(LevelCatalog.Level1.sceneName);
+        h.Step();
+        var tower = h.FindObjectsOfType<Tower>().Single(t => t.entity.name == ConstructionCatalog.ArcherTower[0].name);
+        Assert.All(tower.GetComponent<OccupiedObject>()!.GetOccupiedNodes(), n => Assert.True(n!.isObstacle));
+        Assert.Contains(tower, TargetManager.targetList);
+        Assert.True(tower.GetComponent<Building>()!.CanUpgrade());
+
+        h.ChooseCardsAndPlay();
+        h.StepUntil(() => BattleStatistics.Instance!.killsByEnemy.Count > 0, "the first kill", maxFrames: 1200);
+        Assert.True(BattleStatistics.Instance!.damageByHero.GetValueOrDefault(HeroCatalog.ArcherData.heroName) > 0f);
+    }
+
+    [Fact]
+    public void AStartingTowerOfNoHeroOffTheGridAgainstTheHallOrOutsideItsClearingIsReported()
+    {
+        var level = LevelCatalog.Level1 with
+        {
+            towers =
+            [
+                new(ConstructionCatalog.Mine, new Vec3(45.5f, 0f, 50.5f)),
+                new(ConstructionCatalog.ArcherTower, new Vec3(50.2f, 0f, 53.5f)),
+                new(ConstructionCatalog.ArcherTower, new Vec3(50.5f, 0f, 52.5f)),
+                new(ConstructionCatalog.ArcherTower, new Vec3(50.5f, 0f, 55.5f)),
+                new(ConstructionCatalog.ArcherTower, new Vec3(53.5f, 0f, 50.5f)),
+            ],
+        };
+        Assert.Equal(
+        [
+            "Level1: starting tower 1 is not one of the hero towers of the construction catalog",
+            "Level1: starting tower 2 stands at (50.2, 53.5), off the places a tower of 2 cells snaps to",
+            "Level1: starting tower 3 stands at (50.5, 52.5), against the town hall",
+            "Level1: starting tower 4 stands at (50.5, 55.5), beyond the clearing of 5 cells round the hall, where trees may stand",
+        ], CampaignCheck.StartingTowers(level));
     }
 }
