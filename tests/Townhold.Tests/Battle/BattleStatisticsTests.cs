@@ -25,8 +25,8 @@ public sealed class BattleStatisticsTests
         foreach (var (chain, at) in new (IReadOnlyList<BuildingDefinition>, Vec3)[]
         {
             (ConstructionCatalog.ArcherTower, new Vec3(50.5f, 0f, 55.5f)),
-            (ConstructionCatalog.ArcherTower, new Vec3(55.5f, 0f, 50.5f)),
-            (ConstructionCatalog.MageTower, new Vec3(44.5f, 0f, 49.5f)),
+            (ConstructionCatalog.MageTower, new Vec3(55.5f, 0f, 50.5f)),
+            (ConstructionCatalog.ArcherTower, new Vec3(44.5f, 0f, 49.5f)),
             (ConstructionCatalog.ArcherTower, new Vec3(49.5f, 0f, 44.5f)),
         })
         {

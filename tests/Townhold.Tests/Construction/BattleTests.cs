@@ -25,8 +25,11 @@ public sealed class BattleTests
 
     private static TownHall Keeper => GameManager.Instance!.townHall;
 
+    /// <summary>The archer tower the first level opens with.</summary>
+    private static Tower Starter => TargetManager.targetList.OfType<Tower>().Single(t => t.position == LevelCatalog.Level1.StartingTowers[0].position);
+
     [Fact]
-    public void Level1OpensWithItsResourcesAndTheHallAloneOnTheMap()
+    public void Level1OpensWithItsResourcesAndTheHallAndItsStartingTowerOnTheMap()
     {
         using var h = OpenLevel1();
 
@@ -36,7 +39,7 @@ public sealed class BattleTests
         Assert.True(BuildManager.IsBlocked);
         var hall = Keeper.tower;
         Assert.Equal(BattleSceneBuilder.MapCentre, hall.position);
-        Assert.Equal([hall], TargetManager.targetList);
+        Assert.Equal([hall, Starter], TargetManager.targetList);
         Assert.True(IsObstacle(49, 49) && IsObstacle(51, 51) && !IsObstacle(52, 51));
         Assert.Equal(1, TownHall.level);
         Assert.Equal(100f, Keeper.HealthPercent());
@@ -61,7 +64,7 @@ public sealed class BattleTests
         // Placed two cells west of the hall's footprint, as a drag would build it.
         var tower = Place(h, ConstructionTemplates.First(ConstructionCatalog.ArcherTower), new Vec3(44.5f, 0f, 50.5f));
         Assert.True(IsObstacle(44, 50) && IsObstacle(45, 51));
-        Assert.Equal([Keeper.tower, tower], TargetManager.targetList);
+        Assert.Equal([Keeper.tower, Starter, tower], TargetManager.targetList);
         AssertLeadsTo(tower, 40, 50);
         AssertLeadsTo(Keeper.tower, 56, 50);
         Assert.Same(tower, TargetManager.GetClosestTarget(new Vec3(40f, 0f, 50f)));
