@@ -3,6 +3,7 @@ using Townhold.Engine.Services;
 using Townhold.Game.Battle;
 using Townhold.Game.Content;
 using Townhold.Game.Progression;
+using Townhold.Tools.Bot;
 
 namespace Townhold.Tools.Balance;
 
@@ -18,7 +19,7 @@ public static class BalanceBot
     public const float FrameTime = 0.1f;
 
     /// <summary>How often the strategy looks at the battle, in game seconds.</summary>
-    public const float ThinkEvery = 0.5f;
+    public const float ThinkEvery = BotTiming.ThinkEvery;
 
     public static BattleOutcome Play(LevelDefinition level, int seed, bool idle, float frameTime = FrameTime)
     {
@@ -37,7 +38,7 @@ public static class BalanceBot
         h.Step();
 
         var gm = GameManager.Instance ?? throw new InvalidOperationException($"{level.sceneName} has no battle controller.");
-        var strategy = new ReferenceStrategy(h);
+        var strategy = new ReferenceStrategy();
         strategy.ChooseCards(gm.GetSelectionCardsCount());
         gm.UIController.OnPlayButtonClick();
         float start = Time.time;
@@ -53,7 +54,9 @@ public static class BalanceBot
             frames++;
             if (!idle && Time.time - start >= nextThought)
             {
-                strategy.Act();
+                // The strategy's move takes a frame for each step of its finger.
+                foreach (var _ in strategy.Act())
+                    h.Step();
                 nextThought = Time.time - start + ThinkEvery;
             }
         }

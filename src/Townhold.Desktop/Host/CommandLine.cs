@@ -81,6 +81,7 @@ internal static class CommandLine
                 v => WindowSize.TryParse(v, out var size) ? size : null),
         };
         var autoplay = new Option<bool>("--autoplay") { Description = "Press the battle's Play button after its first frame (with --scene, for a running battle)." };
+        var bot = new Option<bool>("--bot") { Description = "Let the balance bot's reference strategy play each battle shown (with --scene): it picks the cards, presses Play, builds and upgrades through the same input as the mouse, so a battle can be watched being won." };
         var measureFrames = new Option<bool>("--measure-frames") { Description = "Run without the frame rate cap and print the frames' mean, median and 95th percentile times at the end." };
         var bareMaps = new Option<bool>("--bare-maps") { Description = "Build battles without trees, scattered walls, ground dressing or weather (to measure what the dressing costs)." };
         var exportSounds = new Option<string?>("--export-sounds")
@@ -111,7 +112,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Townhold: a tower-defence game. The left mouse button is a finger, the wheel zooms, Esc pauses or goes back, F11 toggles full screen.")
         {
-            lang, dataDir, seed, scene, screenshot, frames, windowed, autoplay, exportSounds, drawBench, measureFrames, bareMaps, record, replay,
+            lang, dataDir, seed, scene, screenshot, frames, windowed, autoplay, exportSounds, drawBench, measureFrames, bareMaps, record, replay, bot,
         };
         root.SetAction(result =>
         {
@@ -131,7 +132,8 @@ internal static class CommandLine
                 result.GetValue(measureFrames),
                 result.GetValue(bareMaps),
                 result.GetValue(record),
-                result.GetValue(replay)));
+                result.GetValue(replay),
+                result.GetValue(bot)));
         });
         return root;
     }

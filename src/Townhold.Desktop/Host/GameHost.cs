@@ -110,7 +110,9 @@ internal static class GameHost
         var clock = new FrameClock(options.screenshot is null ? null : 1f / 60f);
         var targetFps = int.MinValue;
         var screenshotSaved = true;
-        var autoplay = options.autoplay ? new AutoPlay(errors) : null;
+        // The bot picks its own cards and presses Play itself, so it takes --autoplay's place.
+        var bot = options.bot ? new BotPlay() : null;
+        var autoplay = options.autoplay && bot is null ? new AutoPlay(errors) : null;
         var overlay = new FrameOverlay();
         var smoothing = new SupersamplingChoice(startOn: renderer.supersampling);
         var frameStart = Stopwatch.GetTimestamp();
@@ -171,6 +173,7 @@ internal static class GameHost
             EngineLoop.RunFrame(clock.Next(), draw);
             AudioOutput.Update();
             autoplay?.AfterFrame();
+            bot?.AfterFrame();
             times?.End(DressingHider.showing is { } hiding && DressingHider.settled ? hiding : null);
             var frameEnd = Stopwatch.GetTimestamp();
             var budget = 1.0 / (Application.TargetFrameRate > 0 ? Application.TargetFrameRate : 60);

@@ -12,7 +12,8 @@ namespace Townhold.Desktop.Host;
 /// <param name="exportSounds">A folder to write every sound into as WAV files, instead of playing.</param>
 /// <param name="drawBench">A folder for the drawing benchmark's pictures: run it instead of the game.</param>
 /// <param name="measureFrames">Run unthrottled and print the frames' times at the end.</param>
+/// <param name="bot">Let the balance bot's reference strategy play each battle shown: cards, Play, towers and upgrades.</param>
 /// <param name="bareMaps">Build battles without their dressing (no forest, scattered walls, ground dressing or weather).</param>
 /// <param name="record">A file to write the run's input into when it ends, for <paramref name="replay"/>.</param>
 /// <param name="replay">A recording to play back without a window, printing where it ends.</param>
-internal sealed record HostOptions(string? language, string dataDir, int? seed, string? scene, string? screenshot, int? frames, WindowSize window, bool autoplay, string? exportSounds = null, string? drawBench = null, bool measureFrames = false, bool bareMaps = false, string? record = null, string? replay = null);
+internal sealed record HostOptions(string? language, string dataDir, int? seed, string? scene, string? screenshot, int? frames, WindowSize window, bool autoplay, string? exportSounds = null, string? drawBench = null, bool measureFrames = false, bool bareMaps = false, string? record = null, string? replay = null, bool bot = false);

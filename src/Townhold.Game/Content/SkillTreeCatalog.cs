@@ -8,21 +8,21 @@ namespace Townhold.Game.Content;
 /// </summary>
 /// <remarks>
 /// A won level earns 1 to 3 points, so a player who wins each level once, however narrowly, holds n − 1 points
-/// before level n. The prices are set for that player: the first skill of each hero costs 1 and comes with its
-/// card, the skills that the armoured and the long levels need cost 2 or 3 and are in reach by then, and the
-/// 26 points of all trees are more than such a player earns in the campaign (19), so a better player, who
-/// keeps more of the hall, is the one who learns everything.
+/// before level n. Each root costs 1, so any first victory buys one; the children that multiply a hero's fire
+/// (sharp arrows, agility, enhanced magic) cost 3 to 5, so that such a player learns about one skill every
+/// two or three levels, each in time for the levels that call for it, while a player who keeps the town hall
+/// whole earns three times as much and learns everything by the middle of the campaign.
 /// </remarks>
 public static class SkillTreeCatalog
 {
     public static readonly IReadOnlyList<SkillTreeDefinition> Trees =
     [
         //    hero           root (unlocks both)                 child                                child
-        Tree("Archer",      (ArcherImprovements.Improve1, 1),      (ArcherImprovements.Improve2, 2),      (ArcherImprovements.Improve3, 3)),
-        Tree("Hawkeye",     (HawkeyeImprovements.Improve1, 1),     (HawkeyeImprovements.Improve2, 2),     (HawkeyeImprovements.Improve3, 2)),
-        Tree("Mortar",      (MortarImprovements.Improve1, 1),      (MortarImprovements.Improve2, 2),      (MortarImprovements.Improve3, 2)),
-        Tree("Necromancer", (NecromancerImprovements.Improve1, 1), (NecromancerImprovements.Improve2, 2), (NecromancerImprovements.Improve3, 2)),
-        Tree("Wizard",      (WizardImprovements.Improve1, 1),      (WizardImprovements.Improve2, 2),      (WizardImprovements.Improve3, 2)),
+        Tree("Archer",      (ArcherImprovements.Improve1, 1),      (ArcherImprovements.Improve2, 3),      (ArcherImprovements.Improve3, 5)),
+        Tree("Hawkeye",     (HawkeyeImprovements.Improve1, 1),     (HawkeyeImprovements.Improve2, 3),     (HawkeyeImprovements.Improve3, 3)),
+        Tree("Mortar",      (MortarImprovements.Improve1, 1),      (MortarImprovements.Improve2, 3),      (MortarImprovements.Improve3, 3)),
+        Tree("Necromancer", (NecromancerImprovements.Improve1, 1), (NecromancerImprovements.Improve2, 3), (NecromancerImprovements.Improve3, 3)),
+        Tree("Wizard",      (WizardImprovements.Improve1, 1),      (WizardImprovements.Improve2, 3),      (WizardImprovements.Improve3, 4)),
     ];
 
     /// <summary>Every skill of every tree, by its id.</summary>

@@ -104,10 +104,10 @@ public sealed class SkillTreeTests
 
         var dear = Skill(m, "Archer3");
         m.h.ClickButton(dear.button!);
-        Assert.Equal("Skill points 2/3", screen.UpgradePoints_Text.text);
+        Assert.Equal("Skill points 2/5", screen.UpgradePoints_Text.text);
         Assert.Equal("Upgrade", ButtonLabel(screen));
         Assert.False(screen.upgrade_Button.interactable);
-        Assert.Equal(LocalizationSource.Format("UI.TooFewPoints", 2, 3), screen.notice_Text!.text);
+        Assert.Equal(LocalizationSource.Format("UI.TooFewPoints", 2, 5), screen.notice_Text!.text);
 
         var stored = MenuFixture.Store.GetString("ImprovementData");
         UpgradesSystem.Instance!.LearnSelected();

@@ -6,7 +6,7 @@ using Townhold.Game.Construction;
 using Townhold.Game.Content;
 using Townhold.Game.Progression;
 
-namespace Townhold.Tools.Balance;
+namespace Townhold.Tools.Bot;
 
 /// <summary>
 /// A plain player: it picks its cards, then keeps building hero towers in a ring round the town hall,
@@ -15,7 +15,12 @@ namespace Townhold.Tools.Balance;
 /// can: a tap on a card, a drag from the tower panel onto the map through the input queue, and the tower
 /// panel's upgrade button; it reads only what the screen shows (the balance, the prices, the flag, its towers).
 /// </summary>
-public sealed class ReferenceStrategy(EngineHarness h)
+/// <remarks>
+/// Each move is a sequence of frames: whoever runs it (the headless bot, or the window's frame loop) steps one
+/// frame for every item the sequence yields, so the drag's finger moves exactly as a mouse's would.
+/// </remarks>
+/// <param name="fingerId">The finger its drags use; the window gives it one that the mouse never uses.</param>
+public sealed class ReferenceStrategy(int fingerId = 0)
 {
     /// <summary>The cards it picks first when it may not take them all.</summary>
     private static readonly IReadOnlyList<CardDefinition> CardPriority =
@@ -35,94 +40,108 @@ public sealed class ReferenceStrategy(EngineHarness h)
     public int sawmills;
     public int upgrades;
     private int nextKind;
+    private bool dropped;
     private readonly List<Tower> towers = new();
 
     public void ChooseCards(int allowed)
     {
-        var shown = h.FindObjectsOfType<HeroCard>();
+        var shown = EngineObject.FindObjectsOfType<HeroCard>();
         foreach (var card in CardPriority.Select(c => shown.FirstOrDefault(s => s.cardId == c.cardId)).OfType<HeroCard>().Take(allowed))
             card.OnClick();
     }
 
-    public void Act()
+    /// <summary>One look at the battle and what it does about it, a frame per item.</summary>
+    public IEnumerable<object?> Act()
     {
         towers.RemoveAll(t => !t.Exists() || t.isDestroyed);
         // One sawmill once the first ring stands, then one more for every four towers, up to three.
-        if (towersBuilt >= 4 && sawmills < Math.Min(3, towersBuilt / 4) && TryBuildProducer(ConstructionCatalog.Sawmill))
-            return;
-        if (towers.Count < MaxTowers && TryBuild())
-            return;
+        if (towersBuilt >= 4 && sawmills < Math.Min(3, towersBuilt / 4) && Item(ConstructionCatalog.Sawmill) is { } sawmill && sawmill.IsEnoughResources())
+        {
+            foreach (var frame in Drag(sawmill, Spots(ProducerRings, facing: false)))
+                yield return frame;
+            if (dropped)
+            {
+                sawmills++;
+                yield break;
+            }
+        }
+        if (towers.Count < MaxTowers && NextTower(out int skipped) is { } item)
+        {
+            foreach (var frame in Drag(item, Spots(TowerRings, facing: true)))
+                yield return frame;
+            if (dropped)
+            {
+                nextKind = (nextKind + skipped + 1) % BuildOrder.Count;
+                towersBuilt++;
+                yield break;
+            }
+        }
         TryUpgrade();
     }
 
-    private bool TryBuild()
+    private static DragAndDropTower? Item(IReadOnlyList<BuildingDefinition> chain) =>
+        EngineObject.FindObjectsOfType<DragAndDropTower>().FirstOrDefault(i => ReferenceEquals(i.tower.definition, chain[0]));
+
+    /// <summary>
+    /// The item of the kind whose turn it is, after <paramref name="skipped"/> kinds whose card it lacks; none while
+    /// that one cannot be paid, since it waits for it rather than filling the ring with the cheapest.
+    /// </summary>
+    private DragAndDropTower? NextTower(out int skipped)
     {
-        var items = h.FindObjectsOfType<DragAndDropTower>().Where(i => !i.isNotAvailable).ToList();
+        skipped = 0;
+        var items = EngineObject.FindObjectsOfType<DragAndDropTower>().Where(i => !i.isNotAvailable).ToList();
         for (int tries = 0; tries < BuildOrder.Count; tries++)
         {
             var chain = BuildOrder[(nextKind + tries) % BuildOrder.Count];
             var item = items.FirstOrDefault(i => ReferenceEquals(i.tower.definition, chain[0]));
             if (item is null)
                 continue;
-            // It waits for the kind whose turn it is rather than filling the ring with the cheapest.
             if (!item.IsEnoughResources())
-                return false;
-            if (!Drag(item, Spots(TowerRings, facing: true)))
-                return false;
-            nextKind = (nextKind + tries + 1) % BuildOrder.Count;
-            towersBuilt++;
-            return true;
+                return null;
+            skipped = tries;
+            return item;
         }
-        return false;
+        return null;
     }
 
     private static readonly float[] TowerRings = [4f, 5.5f, 7f, 8.5f, 10f, 11.5f, 13f, 15f];
     private static readonly float[] ProducerRings = [10f, 12.5f, 15f, 17.5f, 20f];
 
-    private bool TryBuildProducer(IReadOnlyList<BuildingDefinition> chain)
-    {
-        var item = h.FindObjectsOfType<DragAndDropTower>().FirstOrDefault(i => ReferenceEquals(i.tower.definition, chain[0]));
-        if (item is null || !item.IsEnoughResources())
-            return false;
-        if (!Drag(item, Spots(ProducerRings, facing: false)))
-            return false;
-        sawmills++;
-        return true;
-    }
-
     /// <summary>Drags the item out and moves the finger over spot after spot until the marker shows a free one, and drops it there.</summary>
-    private bool Drag(DragAndDropTower item, IEnumerable<Vec3> spots)
+    private IEnumerable<object?> Drag(DragAndDropTower item, IEnumerable<Vec3> spots)
     {
+        dropped = false;
         var camera = Camera.main;
         if (!camera.Exists())
-            return false;
-        int before = h.FindObjectsOfType<Tower>().Count;
-        var from = h.ScreenCentreOf(item.image.rectTransform);
-        h.Press(from);
-        h.Step();
+            yield break;
+        int before = EngineObject.FindObjectsOfType<Tower>().Count;
+        UiLayout.RunLayout();
+        var from = item.image.rectTransform.GetScreenRect().center;
+        InputFeed.PointerDown(fingerId, from);
+        yield return null;
         Vec2 at = from;
         bool found = false;
         foreach (var spot in spots)
         {
             var p = camera!.WorldToScreenPoint(spot);
             at = new Vec2(p.x, p.y - DragAndDropTower.PointerShift);
-            h.MoveTo(at);
-            h.Step();
+            InputFeed.PointerMove(fingerId, at);
+            yield return null;
             if (!item.isIntersected)
             {
                 found = true;
                 break;
             }
         }
-        h.Release(at);
-        h.Step();
-        h.Step();
+        InputFeed.PointerUp(fingerId, at);
+        yield return null;
+        yield return null;
         if (!found)
-            return false;
-        var built = h.FindObjectsOfType<Tower>().Where(t => !towers.Contains(t) && t.GetComponent<Building>() is { isNotRemovable: false }
+            yield break;
+        var built = EngineObject.FindObjectsOfType<Tower>().Where(t => !towers.Contains(t) && t.GetComponent<Building>() is { isNotRemovable: false }
             && ConstructionCatalog.HeroTowers.Any(c => c.Any(d => d.name == t.entity.name))).ToList();
         towers.AddRange(built);
-        return h.FindObjectsOfType<Tower>().Count > before;
+        dropped = EngineObject.FindObjectsOfType<Tower>().Count > before;
     }
 
     /// <summary>Spots in rings round the hall, the nearest ring first and, in each, those facing the coming wave first (or last).</summary>
