@@ -43,10 +43,10 @@ public static class LevelCatalog
         walls: [Wall(35, 82, 45, 82), Wall(55, 82, 65, 82), Wall(20, 60, 20, 70), Wall(80, 30, 80, 40)],
         days:
         [
-            Day(30f, W(Slinger, 4, 2f, North)),
-            Day(25f, W(Raider, 8, 1f, North), W(Slinger, 4, 1.5f, North)),
-            Day(25f, W(Raider, 10, 1f, West), W(Slinger, 5, 1.5f, North)),
-            Day(25f, W(Raider, 12, 0.9f, North), W(Slinger, 6, 1.5f, West)),
+            Day(30f, W(Slinger, 5, 1.79f, North)),
+            Day(25f, W(Raider, 10, 0.89f, North), W(Slinger, 5, 1.34f, North)),
+            Day(25f, W(Raider, 12, 0.89f, West), W(Slinger, 6, 1.34f, North)),
+            Day(25f, W(Raider, 15, 0.8f, North), W(Slinger, 8, 1.34f, West)),
         ]);
 
     /// <summary>Raiders and slingers from every side out of the fog.</summary>
@@ -66,11 +66,11 @@ public static class LevelCatalog
         walls: [Wall(30, 12, 45, 12), Wall(55, 12, 70, 12), Wall(12, 35, 12, 65)],
         days:
         [
-            Day(30f, W(Ironclad, 2, 3f, North)),
-            Day(25f, W(Raider, 10, 0.9f, East), W(Ironclad, 2, 3f, East)),
-            Day(25f, W(Slinger, 6, 1.2f, South), W(Ironclad, 3, 2.5f, North)),
-            Day(25f, W(Raider, 14, 0.8f, West), W(Ironclad, 3, 2.5f, West)),
-            Day(30f, W(Raider, 12, 0.8f, North), W(Slinger, 8, 1f, East), W(Ironclad, 4, 2.5f, South)),
+            Day(30f, W(Ironclad, 2, 3.19f, North)),
+            Day(25f, W(Raider, 9, 0.96f, East), W(Ironclad, 2, 3.19f, East)),
+            Day(25f, W(Slinger, 5, 1.28f, South), W(Ironclad, 3, 2.66f, North)),
+            Day(25f, W(Raider, 12, 0.85f, West), W(Ironclad, 3, 2.66f, West)),
+            Day(30f, W(Raider, 11, 0.85f, North), W(Slinger, 7, 1.06f, East), W(Ironclad, 4, 2.66f, South)),
         ]);
 
     /// <summary>Open fields and nothing to hide behind: all three kinds from two sides.</summary>
@@ -78,12 +78,12 @@ public static class LevelCatalog
         walls: [],
         days:
         [
-            Day(30f, W(Raider, 12, 0.8f, East), W(Slinger, 4, 1.5f, East)),
-            Day(25f, W(Raider, 10, 0.8f, West), W(Ironclad, 3, 2.5f, West)),
-            Day(25f, W(Slinger, 8, 1f, East), W(Raider, 12, 0.8f, West)),
-            Day(25f, W(Ironclad, 4, 2f, East), W(Raider, 14, 0.7f, East)),
-            Day(25f, W(Raider, 14, 0.7f, West), W(Slinger, 8, 1f, West), W(Ironclad, 3, 2f, East)),
-            Day(30f, W(Raider, 16, 0.6f, East), W(Raider, 16, 0.6f, West), W(Ironclad, 5, 2f, East)),
+            Day(30f, W(Raider, 18, 0.65f, East), W(Slinger, 6, 1.21f, East)),
+            Day(25f, W(Raider, 15, 0.65f, West), W(Ironclad, 5, 2.02f, West)),
+            Day(25f, W(Slinger, 12, 0.81f, East), W(Raider, 18, 0.65f, West)),
+            Day(25f, W(Ironclad, 6, 1.62f, East), W(Raider, 21, 0.57f, East)),
+            Day(25f, W(Raider, 21, 0.57f, West), W(Slinger, 12, 0.81f, West), W(Ironclad, 5, 1.62f, East)),
+            Day(30f, W(Raider, 24, 0.49f, East), W(Raider, 24, 0.49f, West), W(Ironclad, 8, 1.62f, East)),
         ]);
 
     /// <summary>A mountain pass: long columns down from the north between two walls.</summary>
@@ -91,12 +91,12 @@ public static class LevelCatalog
         walls: [Wall(38, 62, 38, 95), Wall(62, 62, 62, 95), Wall(4, 40, 30, 40), Wall(70, 40, 95, 40)],
         days:
         [
-            Day(30f, W(Raider, 16, 0.7f, North)),
-            Day(25f, W(Slinger, 10, 0.9f, North)),
-            Day(25f, W(Raider, 20, 0.6f, North), W(Ironclad, 3, 2f, North)),
-            Day(25f, W(Slinger, 10, 0.8f, North), W(Raider, 20, 0.6f, North)),
-            Day(25f, W(Ironclad, 6, 1.5f, North), W(Slinger, 8, 0.8f, North)),
-            Day(30f, W(Raider, 24, 0.5f, North), W(Slinger, 12, 0.7f, North), W(Ironclad, 6, 1.5f, North)),
+            Day(30f, W(Raider, 23, 0.58f, North)),
+            Day(25f, W(Slinger, 14, 0.75f, North)),
+            Day(25f, W(Raider, 29, 0.5f, North), W(Ironclad, 4, 1.67f, North)),
+            Day(25f, W(Slinger, 14, 0.67f, North), W(Raider, 29, 0.5f, North)),
+            Day(25f, W(Ironclad, 9, 1.25f, North), W(Slinger, 12, 0.67f, North)),
+            Day(30f, W(Raider, 35, 0.42f, North), W(Slinger, 17, 0.58f, North), W(Ironclad, 9, 1.25f, North)),
         ]);
 
     /// <summary>Out of the dark forest from three sides at once.</summary>
@@ -104,12 +104,12 @@ public static class LevelCatalog
         walls: [Wall(15, 15, 30, 30), Wall(70, 70, 85, 85)],
         days:
         [
-            Day(30f, W(Raider, 10, 0.8f, North), W(Raider, 10, 0.8f, West)),
-            Day(25f, W(Slinger, 8, 1f, East), W(Raider, 12, 0.8f, North)),
-            Day(25f, W(Ironclad, 4, 2f, West), W(Slinger, 8, 1f, North), W(Raider, 12, 0.7f, East)),
-            Day(25f, W(Raider, 14, 0.6f, North), W(Raider, 14, 0.6f, East), W(Raider, 14, 0.6f, West)),
-            Day(25f, W(Ironclad, 5, 1.8f, North), W(Slinger, 10, 0.8f, East), W(Ironclad, 4, 1.8f, West)),
-            Day(30f, W(Raider, 16, 0.6f, West), W(Slinger, 12, 0.7f, North), W(Ironclad, 6, 1.5f, East), W(Raider, 16, 0.6f, North)),
+            Day(30f, W(Raider, 20, 0.56f, North), W(Raider, 20, 0.56f, West)),
+            Day(25f, W(Slinger, 16, 0.71f, East), W(Raider, 24, 0.56f, North)),
+            Day(25f, W(Ironclad, 8, 1.41f, West), W(Slinger, 16, 0.71f, North), W(Raider, 24, 0.49f, East)),
+            Day(25f, W(Raider, 28, 0.42f, North), W(Raider, 28, 0.42f, East), W(Raider, 28, 0.42f, West)),
+            Day(25f, W(Ironclad, 10, 1.27f, North), W(Slinger, 20, 0.56f, East), W(Ironclad, 8, 1.27f, West)),
+            Day(30f, W(Raider, 32, 0.42f, West), W(Slinger, 24, 0.49f, North), W(Ironclad, 12, 1.06f, East), W(Raider, 32, 0.42f, North)),
         ]);
 
     /// <summary>The harbour's walls hold the sea side; ironclads come ashore in numbers.</summary>
@@ -117,13 +117,13 @@ public static class LevelCatalog
         walls: [Wall(4, 30, 30, 4), Wall(70, 4, 95, 29)],
         days:
         [
-            Day(30f, W(Ironclad, 4, 2f, North)),
-            Day(25f, W(Raider, 14, 0.7f, East), W(Ironclad, 4, 2f, North)),
-            Day(25f, W(Slinger, 10, 0.8f, West), W(Ironclad, 5, 1.8f, East)),
-            Day(25f, W(Ironclad, 6, 1.5f, North), W(Raider, 16, 0.6f, West)),
-            Day(25f, W(Slinger, 12, 0.7f, East), W(Ironclad, 6, 1.5f, West)),
-            Day(25f, W(Raider, 18, 0.5f, North), W(Ironclad, 7, 1.4f, East), W(Slinger, 10, 0.7f, North)),
-            Day(30f, W(Ironclad, 8, 1.2f, North), W(Ironclad, 8, 1.2f, West), W(Raider, 18, 0.5f, East)),
+            Day(30f, W(Ironclad, 7, 1.49f, North)),
+            Day(25f, W(Raider, 25, 0.52f, East), W(Ironclad, 7, 1.49f, North)),
+            Day(25f, W(Slinger, 18, 0.6f, West), W(Ironclad, 9, 1.34f, East)),
+            Day(25f, W(Ironclad, 11, 1.12f, North), W(Raider, 29, 0.45f, West)),
+            Day(25f, W(Slinger, 22, 0.52f, East), W(Ironclad, 11, 1.12f, West)),
+            Day(25f, W(Raider, 32, 0.37f, North), W(Ironclad, 13, 1.04f, East), W(Slinger, 18, 0.52f, North)),
+            Day(30f, W(Ironclad, 14, 0.9f, North), W(Ironclad, 14, 0.9f, West), W(Raider, 32, 0.37f, East)),
         ]);
 
     /// <summary>The first ogre walks out of the mines: huge, slow, hard-hitting.</summary>
@@ -131,13 +131,13 @@ public static class LevelCatalog
         walls: [Wall(20, 75, 35, 75), Wall(65, 75, 80, 75), Wall(20, 25, 35, 25), Wall(65, 25, 80, 25)],
         days:
         [
-            Day(30f, W(Raider, 16, 0.6f, South), W(Slinger, 8, 0.9f, South)),
-            Day(25f, W(Ogre, 1, 3f, North)),
-            Day(25f, W(Ironclad, 6, 1.5f, East), W(Raider, 16, 0.6f, West)),
-            Day(25f, W(Slinger, 12, 0.7f, North), W(Ogre, 1, 3f, South)),
-            Day(25f, W(Raider, 20, 0.5f, East), W(Ironclad, 6, 1.4f, West), W(Slinger, 10, 0.7f, East)),
-            Day(25f, W(Ogre, 2, 3f, North), W(Raider, 18, 0.5f, North)),
-            Day(30f, W(Ironclad, 8, 1.2f, South), W(Slinger, 12, 0.6f, East), W(Ogre, 2, 3f, West), W(Raider, 20, 0.5f, North)),
+            Day(30f, W(Raider, 30, 0.44f, South), W(Slinger, 15, 0.66f, South)),
+            Day(25f, W(Ogre, 2, 2.2f, North)),
+            Day(25f, W(Ironclad, 11, 1.1f, East), W(Raider, 30, 0.44f, West)),
+            Day(25f, W(Slinger, 22, 0.51f, North), W(Ogre, 2, 2.2f, South)),
+            Day(25f, W(Raider, 37, 0.37f, East), W(Ironclad, 11, 1.03f, West), W(Slinger, 19, 0.51f, East)),
+            Day(25f, W(Ogre, 4, 2.2f, North), W(Raider, 33, 0.37f, North)),
+            Day(30f, W(Ironclad, 15, 0.88f, South), W(Slinger, 22, 0.44f, East), W(Ogre, 4, 2.2f, West), W(Raider, 37, 0.37f, North)),
         ]);
 
     /// <summary>Winter comes early: from all four sides in turn, and then at once.</summary>
@@ -145,13 +145,13 @@ public static class LevelCatalog
         walls: [],
         days:
         [
-            Day(30f, W(Raider, 18, 0.6f, North), W(Slinger, 8, 0.8f, East)),
-            Day(25f, W(Ironclad, 6, 1.4f, South), W(Raider, 16, 0.6f, West)),
-            Day(25f, W(Slinger, 12, 0.7f, North), W(Ogre, 2, 3f, East)),
-            Day(25f, W(Raider, 20, 0.5f, South), W(Ironclad, 8, 1.2f, West)),
-            Day(25f, W(Slinger, 14, 0.6f, East), W(Ogre, 2, 2.5f, North), W(Raider, 18, 0.5f, West)),
-            Day(25f, W(Ironclad, 8, 1.2f, North), W(Ironclad, 8, 1.2f, South), W(Slinger, 12, 0.6f, East)),
-            Day(30f, W(Raider, 20, 0.5f, North), W(Raider, 20, 0.5f, East), W(Raider, 20, 0.5f, South), W(Raider, 20, 0.5f, West), W(Ogre, 3, 2.5f, North)),
+            Day(30f, W(Raider, 44, 0.38f, North), W(Slinger, 19, 0.51f, East)),
+            Day(25f, W(Ironclad, 15, 0.9f, South), W(Raider, 39, 0.38f, West)),
+            Day(25f, W(Slinger, 29, 0.45f, North), W(Ogre, 5, 1.92f, East)),
+            Day(25f, W(Raider, 49, 0.32f, South), W(Ironclad, 19, 0.77f, West)),
+            Day(25f, W(Slinger, 34, 0.38f, East), W(Ogre, 5, 1.6f, North), W(Raider, 44, 0.32f, West)),
+            Day(25f, W(Ironclad, 19, 0.77f, North), W(Ironclad, 19, 0.77f, South), W(Slinger, 29, 0.38f, East)),
+            Day(30f, W(Raider, 49, 0.32f, North), W(Raider, 49, 0.32f, East), W(Raider, 49, 0.32f, South), W(Raider, 49, 0.32f, West), W(Ogre, 7, 1.6f, North)),
         ]);
 
     /// <summary>Among the abbey's ruined walls the enemy comes by the old gates.</summary>
@@ -159,14 +159,14 @@ public static class LevelCatalog
         walls: [Wall(30, 30, 42, 30), Wall(58, 30, 70, 30), Wall(30, 70, 42, 70), Wall(58, 70, 70, 70), Wall(30, 31, 30, 42), Wall(70, 58, 70, 69)],
         days:
         [
-            Day(30f, W(Slinger, 10, 0.7f, North), W(Raider, 14, 0.6f, South)),
-            Day(25f, W(Ironclad, 7, 1.2f, East), W(Raider, 15, 0.5f, West)),
-            Day(25f, W(Ogre, 2, 2.5f, South), W(Slinger, 10, 0.6f, North)),
-            Day(25f, W(Raider, 19, 0.5f, North), W(Ironclad, 7, 1.2f, South)),
-            Day(25f, W(Slinger, 12, 0.6f, West), W(Ogre, 3, 2.5f, East), W(Raider, 15, 0.5f, North)),
-            Day(25f, W(Ironclad, 8, 1f, North), W(Slinger, 12, 0.6f, South), W(Raider, 17, 0.5f, East)),
-            Day(25f, W(Ogre, 3, 2f, West), W(Ironclad, 7, 1f, East), W(Slinger, 12, 0.6f, North)),
-            Day(30f, W(Raider, 20, 0.4f, North), W(Raider, 20, 0.4f, South), W(Ironclad, 8, 1f, East), W(Ogre, 3, 2f, West)),
+            Day(30f, W(Slinger, 18, 0.52f, North), W(Raider, 26, 0.44f, South)),
+            Day(25f, W(Ironclad, 13, 0.88f, East), W(Raider, 28, 0.37f, West)),
+            Day(25f, W(Ogre, 4, 1.84f, South), W(Slinger, 18, 0.44f, North)),
+            Day(25f, W(Raider, 35, 0.37f, North), W(Ironclad, 13, 0.88f, South)),
+            Day(25f, W(Slinger, 22, 0.44f, West), W(Ogre, 6, 1.84f, East), W(Raider, 28, 0.37f, North)),
+            Day(25f, W(Ironclad, 15, 0.74f, North), W(Slinger, 22, 0.44f, South), W(Raider, 31, 0.37f, East)),
+            Day(25f, W(Ogre, 6, 1.47f, West), W(Ironclad, 13, 0.74f, East), W(Slinger, 22, 0.44f, North)),
+            Day(30f, W(Raider, 37, 0.29f, North), W(Raider, 37, 0.29f, South), W(Ironclad, 15, 0.74f, East), W(Ogre, 6, 1.47f, West)),
         ]);
 
     /// <summary>Canyon walls close east and west: long days of many waves from north and south.</summary>
@@ -174,14 +174,14 @@ public static class LevelCatalog
         walls: [Wall(4, 40, 30, 40), Wall(4, 60, 30, 60), Wall(70, 40, 95, 40), Wall(70, 60, 95, 60)],
         days:
         [
-            Day(30f, W(Raider, 12, 0.5f, North), W(Slinger, 6, 0.7f, South)),
-            Day(25f, W(Ironclad, 5, 1.2f, South), W(Raider, 12, 0.5f, North)),
-            Day(25f, W(Slinger, 8, 0.6f, North), W(Ogre, 1, 2.5f, South)),
-            Day(25f, W(Raider, 14, 0.4f, South), W(Ironclad, 6, 1f, North)),
-            Day(25f, W(Slinger, 10, 0.5f, South), W(Ogre, 1, 2f, North), W(Raider, 12, 0.4f, North)),
-            Day(25f, W(Ironclad, 6, 1f, North), W(Ironclad, 6, 1f, South), W(Slinger, 8, 0.5f, North)),
-            Day(25f, W(Ogre, 1, 2f, South), W(Raider, 14, 0.4f, North), W(Slinger, 8, 0.5f, South)),
-            Day(30f, W(Raider, 16, 0.4f, North), W(Raider, 16, 0.4f, South), W(Ironclad, 7, 0.9f, North), W(Ogre, 1, 2f, South)),
+            Day(30f, W(Raider, 26, 0.34f, North), W(Slinger, 13, 0.47f, South)),
+            Day(25f, W(Ironclad, 11, 0.81f, South), W(Raider, 26, 0.34f, North)),
+            Day(25f, W(Slinger, 18, 0.4f, North), W(Ogre, 2, 1.68f, South)),
+            Day(25f, W(Raider, 31, 0.27f, South), W(Ironclad, 13, 0.67f, North)),
+            Day(25f, W(Slinger, 22, 0.34f, South), W(Ogre, 2, 1.35f, North), W(Raider, 26, 0.27f, North)),
+            Day(25f, W(Ironclad, 13, 0.67f, North), W(Ironclad, 13, 0.67f, South), W(Slinger, 18, 0.34f, North)),
+            Day(25f, W(Ogre, 2, 1.35f, South), W(Raider, 31, 0.27f, North), W(Slinger, 18, 0.34f, South)),
+            Day(30f, W(Raider, 35, 0.27f, North), W(Raider, 35, 0.27f, South), W(Ironclad, 15, 0.61f, North), W(Ogre, 2, 1.35f, South)),
         ]);
 
     /// <summary>An old hedge of thorns rings the town, open at its corners.</summary>
@@ -189,14 +189,14 @@ public static class LevelCatalog
         walls: [Wall(28, 40, 28, 60), Wall(72, 40, 72, 60), Wall(40, 28, 60, 28), Wall(40, 72, 60, 72)],
         days:
         [
-            Day(30f, W(Raider, 13, 0.5f, North), W(Slinger, 7, 0.6f, South)),
-            Day(25f, W(Ironclad, 6, 1f, West), W(Raider, 12, 0.5f, East)),
-            Day(25f, W(Slinger, 10, 0.5f, North), W(Ogre, 1, 2f, South)),
-            Day(25f, W(Raider, 14, 0.4f, West), W(Ironclad, 6, 1f, East), W(Slinger, 6, 0.6f, North)),
-            Day(25f, W(Ogre, 1, 2f, North), W(Raider, 13, 0.4f, South), W(Slinger, 8, 0.5f, West)),
-            Day(25f, W(Ironclad, 7, 0.9f, East), W(Ironclad, 6, 0.9f, West), W(Raider, 13, 0.4f, North)),
-            Day(25f, W(Slinger, 11, 0.5f, South), W(Ogre, 1, 2f, East), W(Raider, 14, 0.4f, West)),
-            Day(30f, W(Raider, 16, 0.4f, North), W(Raider, 16, 0.4f, South), W(Ironclad, 7, 0.8f, West), W(Ogre, 2, 2f, East)),
+            Day(30f, W(Raider, 21, 0.39f, North), W(Slinger, 11, 0.47f, South)),
+            Day(25f, W(Ironclad, 10, 0.78f, West), W(Raider, 20, 0.39f, East)),
+            Day(25f, W(Slinger, 16, 0.39f, North), W(Ogre, 2, 1.57f, South)),
+            Day(25f, W(Raider, 23, 0.31f, West), W(Ironclad, 10, 0.78f, East), W(Slinger, 10, 0.47f, North)),
+            Day(25f, W(Ogre, 2, 1.57f, North), W(Raider, 21, 0.31f, South), W(Slinger, 13, 0.39f, West)),
+            Day(25f, W(Ironclad, 11, 0.71f, East), W(Ironclad, 10, 0.71f, West), W(Raider, 21, 0.31f, North)),
+            Day(25f, W(Slinger, 18, 0.39f, South), W(Ogre, 2, 1.57f, East), W(Raider, 23, 0.31f, West)),
+            Day(30f, W(Raider, 26, 0.31f, North), W(Raider, 26, 0.31f, South), W(Ironclad, 11, 0.63f, West), W(Ogre, 3, 1.57f, East)),
         ]);
 
     /// <summary>Burned plains, open on every side; nine days of mixed armies.</summary>
@@ -204,15 +204,15 @@ public static class LevelCatalog
         walls: [],
         days:
         [
-            Day(30f, W(Raider, 18, 0.5f, West), W(Slinger, 9, 0.6f, East)),
-            Day(25f, W(Ironclad, 8, 1f, North), W(Raider, 16, 0.4f, South)),
-            Day(25f, W(Slinger, 12, 0.5f, West), W(Ogre, 2, 2f, East)),
-            Day(25f, W(Raider, 20, 0.4f, North), W(Ironclad, 9, 0.9f, South), W(Slinger, 9, 0.5f, West)),
-            Day(25f, W(Ogre, 2, 2f, West), W(Slinger, 12, 0.5f, East), W(Raider, 18, 0.4f, North)),
-            Day(25f, W(Ironclad, 9, 0.8f, East), W(Ironclad, 9, 0.8f, West), W(Raider, 18, 0.4f, South)),
-            Day(25f, W(Slinger, 14, 0.4f, North), W(Ogre, 2, 2f, South), W(Raider, 20, 0.4f, East)),
-            Day(25f, W(Raider, 21, 0.3f, West), W(Ironclad, 10, 0.8f, North), W(Slinger, 12, 0.4f, South)),
-            Day(30f, W(Raider, 21, 0.3f, North), W(Raider, 21, 0.3f, South), W(Ironclad, 10, 0.8f, East), W(Ogre, 2, 1.8f, West)),
+            Day(30f, W(Raider, 29, 0.39f, West), W(Slinger, 15, 0.47f, East)),
+            Day(25f, W(Ironclad, 13, 0.78f, North), W(Raider, 26, 0.31f, South)),
+            Day(25f, W(Slinger, 20, 0.39f, West), W(Ogre, 3, 1.57f, East)),
+            Day(25f, W(Raider, 32, 0.31f, North), W(Ironclad, 15, 0.71f, South), W(Slinger, 15, 0.39f, West)),
+            Day(25f, W(Ogre, 3, 1.57f, West), W(Slinger, 20, 0.39f, East), W(Raider, 29, 0.31f, North)),
+            Day(25f, W(Ironclad, 15, 0.63f, East), W(Ironclad, 15, 0.63f, West), W(Raider, 29, 0.31f, South)),
+            Day(25f, W(Slinger, 23, 0.31f, North), W(Ogre, 3, 1.57f, South), W(Raider, 32, 0.31f, East)),
+            Day(25f, W(Raider, 34, 0.24f, West), W(Ironclad, 16, 0.63f, North), W(Slinger, 20, 0.31f, South)),
+            Day(30f, W(Raider, 34, 0.24f, North), W(Raider, 34, 0.24f, South), W(Ironclad, 16, 0.63f, East), W(Ogre, 3, 1.41f, West)),
         ]);
 
     /// <summary>The lake guards the south; by night they come round both its shores.</summary>
@@ -220,15 +220,15 @@ public static class LevelCatalog
         walls: [Wall(20, 20, 80, 20), Wall(20, 21, 20, 30), Wall(80, 21, 80, 30)],
         days:
         [
-            Day(30f, W(Raider, 16, 0.4f, SouthWest), W(Slinger, 8, 0.6f, SouthEast)),
-            Day(25f, W(Ironclad, 8, 0.9f, North), W(Raider, 16, 0.4f, SouthWest)),
-            Day(25f, W(Slinger, 12, 0.5f, SouthEast), W(Ogre, 1, 2f, North)),
-            Day(25f, W(Raider, 19, 0.4f, SouthWest), W(Ironclad, 8, 0.8f, SouthEast), W(Slinger, 8, 0.5f, North)),
-            Day(25f, W(Ogre, 2, 2f, SouthWest), W(Slinger, 12, 0.4f, SouthEast), W(Raider, 16, 0.4f, North)),
-            Day(25f, W(Ironclad, 10, 0.8f, North), W(Ironclad, 8, 0.8f, SouthEast), W(Raider, 18, 0.4f, SouthWest)),
-            Day(25f, W(Slinger, 14, 0.4f, North), W(Ogre, 2, 1.8f, SouthEast), W(Raider, 19, 0.3f, SouthWest)),
-            Day(25f, W(Raider, 20, 0.3f, North), W(Ironclad, 10, 0.7f, SouthWest), W(Slinger, 12, 0.4f, SouthEast)),
-            Day(30f, W(Raider, 20, 0.3f, SouthWest), W(Raider, 20, 0.3f, SouthEast), W(Ironclad, 11, 0.7f, North), W(Ogre, 2, 1.8f, North)),
+            Day(30f, W(Raider, 26, 0.31f, SouthWest), W(Slinger, 13, 0.47f, SouthEast)),
+            Day(25f, W(Ironclad, 13, 0.71f, North), W(Raider, 26, 0.31f, SouthWest)),
+            Day(25f, W(Slinger, 20, 0.39f, SouthEast), W(Ogre, 2, 1.57f, North)),
+            Day(25f, W(Raider, 31, 0.31f, SouthWest), W(Ironclad, 13, 0.63f, SouthEast), W(Slinger, 13, 0.39f, North)),
+            Day(25f, W(Ogre, 3, 1.57f, SouthWest), W(Slinger, 20, 0.31f, SouthEast), W(Raider, 26, 0.31f, North)),
+            Day(25f, W(Ironclad, 16, 0.63f, North), W(Ironclad, 13, 0.63f, SouthEast), W(Raider, 29, 0.31f, SouthWest)),
+            Day(25f, W(Slinger, 23, 0.31f, North), W(Ogre, 3, 1.41f, SouthEast), W(Raider, 31, 0.24f, SouthWest)),
+            Day(25f, W(Raider, 32, 0.24f, North), W(Ironclad, 16, 0.55f, SouthWest), W(Slinger, 20, 0.31f, SouthEast)),
+            Day(30f, W(Raider, 32, 0.24f, SouthWest), W(Raider, 32, 0.24f, SouthEast), W(Ironclad, 18, 0.55f, North), W(Ogre, 3, 1.41f, North)),
         ]);
 
     /// <summary>Sharp rocks stand like teeth around the town; the strongest raiders gather.</summary>
@@ -236,15 +236,15 @@ public static class LevelCatalog
         walls: [Wall(25, 50, 32, 50), Wall(68, 50, 75, 50), Wall(50, 25, 50, 32), Wall(50, 68, 50, 75), Wall(30, 30, 34, 34), Wall(66, 66, 70, 70), Wall(30, 70, 34, 66), Wall(66, 34, 70, 30)],
         days:
         [
-            Day(30f, W(Raider, 14, 0.4f, North), W(Slinger, 8, 0.5f, East)),
-            Day(25f, W(Ironclad, 7, 0.8f, South), W(Ogre, 1, 2f, West)),
-            Day(25f, W(Slinger, 10, 0.4f, North), W(Raider, 14, 0.4f, East)),
-            Day(25f, W(Ogre, 1, 1.8f, South), W(Ironclad, 7, 0.8f, West), W(Slinger, 7, 0.5f, North)),
-            Day(25f, W(Raider, 16, 0.3f, East), W(Slinger, 10, 0.4f, South), W(Ironclad, 7, 0.8f, North)),
-            Day(25f, W(Ogre, 2, 1.8f, West), W(Raider, 15, 0.3f, North), W(Slinger, 9, 0.4f, East)),
-            Day(25f, W(Ironclad, 9, 0.7f, South), W(Ironclad, 8, 0.7f, North), W(Raider, 15, 0.3f, West)),
-            Day(25f, W(Slinger, 12, 0.4f, East), W(Ogre, 2, 1.8f, South), W(Raider, 16, 0.3f, North)),
-            Day(30f, W(Raider, 18, 0.3f, North), W(Raider, 18, 0.3f, South), W(Ironclad, 9, 0.7f, East), W(Ogre, 2, 1.6f, West)),
+            Day(30f, W(Raider, 23, 0.31f, North), W(Slinger, 13, 0.39f, East)),
+            Day(25f, W(Ironclad, 11, 0.63f, South), W(Ogre, 2, 1.57f, West)),
+            Day(25f, W(Slinger, 16, 0.31f, North), W(Raider, 23, 0.31f, East)),
+            Day(25f, W(Ogre, 2, 1.41f, South), W(Ironclad, 11, 0.63f, West), W(Slinger, 11, 0.39f, North)),
+            Day(25f, W(Raider, 26, 0.24f, East), W(Slinger, 16, 0.31f, South), W(Ironclad, 11, 0.63f, North)),
+            Day(25f, W(Ogre, 3, 1.41f, West), W(Raider, 24, 0.24f, North), W(Slinger, 15, 0.31f, East)),
+            Day(25f, W(Ironclad, 15, 0.55f, South), W(Ironclad, 13, 0.55f, North), W(Raider, 24, 0.24f, West)),
+            Day(25f, W(Slinger, 20, 0.31f, East), W(Ogre, 3, 1.41f, South), W(Raider, 26, 0.24f, North)),
+            Day(30f, W(Raider, 29, 0.24f, North), W(Raider, 29, 0.24f, South), W(Ironclad, 15, 0.55f, East), W(Ogre, 3, 1.26f, West)),
         ]);
 
     /// <summary>The road to the capital: ten days, and every side in the end.</summary>
@@ -252,16 +252,16 @@ public static class LevelCatalog
         walls: [Wall(4, 45, 20, 45), Wall(4, 55, 20, 55)],
         days:
         [
-            Day(30f, W(Raider, 17, 0.4f, West), W(Slinger, 9, 0.5f, West)),
-            Day(25f, W(Ironclad, 7, 0.8f, West), W(Raider, 16, 0.4f, North)),
-            Day(25f, W(Slinger, 12, 0.4f, West), W(Ogre, 1, 1.8f, South)),
-            Day(25f, W(Raider, 19, 0.3f, West), W(Ironclad, 9, 0.7f, East), W(Slinger, 9, 0.4f, North)),
-            Day(25f, W(Ogre, 2, 1.8f, West), W(Slinger, 12, 0.4f, South), W(Raider, 17, 0.3f, East)),
-            Day(25f, W(Ironclad, 10, 0.7f, West), W(Ironclad, 9, 0.7f, North), W(Raider, 17, 0.3f, South)),
-            Day(25f, W(Slinger, 14, 0.4f, East), W(Ogre, 2, 1.6f, West), W(Raider, 19, 0.3f, North)),
-            Day(25f, W(Raider, 20, 0.3f, West), W(Ironclad, 10, 0.7f, South), W(Slinger, 12, 0.4f, East)),
-            Day(25f, W(Ogre, 2, 1.6f, North), W(Slinger, 14, 0.3f, West), W(Ironclad, 9, 0.7f, East)),
-            Day(30f, W(Raider, 21, 0.3f, West), W(Raider, 20, 0.3f, East), W(Ironclad, 11, 0.6f, North), W(Ogre, 2, 1.6f, South)),
+            Day(30f, W(Raider, 28, 0.31f, West), W(Slinger, 15, 0.39f, West)),
+            Day(25f, W(Ironclad, 11, 0.63f, West), W(Raider, 26, 0.31f, North)),
+            Day(25f, W(Slinger, 20, 0.31f, West), W(Ogre, 2, 1.41f, South)),
+            Day(25f, W(Raider, 31, 0.24f, West), W(Ironclad, 15, 0.55f, East), W(Slinger, 15, 0.31f, North)),
+            Day(25f, W(Ogre, 3, 1.41f, West), W(Slinger, 20, 0.31f, South), W(Raider, 28, 0.24f, East)),
+            Day(25f, W(Ironclad, 16, 0.55f, West), W(Ironclad, 15, 0.55f, North), W(Raider, 28, 0.24f, South)),
+            Day(25f, W(Slinger, 23, 0.31f, East), W(Ogre, 3, 1.26f, West), W(Raider, 31, 0.24f, North)),
+            Day(25f, W(Raider, 32, 0.24f, West), W(Ironclad, 16, 0.55f, South), W(Slinger, 20, 0.31f, East)),
+            Day(25f, W(Ogre, 3, 1.26f, North), W(Slinger, 23, 0.24f, West), W(Ironclad, 15, 0.55f, East)),
+            Day(30f, W(Raider, 34, 0.24f, West), W(Raider, 32, 0.24f, East), W(Ironclad, 18, 0.47f, North), W(Ogre, 3, 1.26f, South)),
         ]);
 
     /// <summary>The raiders' stronghold looms; its walls send them round to the flanks.</summary>
@@ -269,16 +269,16 @@ public static class LevelCatalog
         walls: [Wall(30, 80, 70, 80), Wall(30, 81, 30, 90), Wall(70, 81, 70, 90), Wall(10, 20, 25, 20), Wall(75, 20, 90, 20)],
         days:
         [
-            Day(30f, W(Raider, 16, 0.4f, NorthWest), W(Slinger, 9, 0.5f, NorthEast)),
-            Day(25f, W(Ironclad, 8, 0.8f, NorthWest), W(Ogre, 1, 1.8f, NorthEast)),
-            Day(25f, W(Slinger, 12, 0.4f, NorthWest), W(Raider, 16, 0.3f, NorthEast)),
-            Day(25f, W(Ogre, 2, 1.6f, South), W(Ironclad, 8, 0.7f, NorthWest), W(Slinger, 9, 0.4f, NorthEast)),
-            Day(25f, W(Raider, 18, 0.3f, NorthEast), W(Slinger, 12, 0.4f, NorthWest), W(Ironclad, 8, 0.7f, South)),
-            Day(25f, W(Ogre, 2, 1.6f, NorthWest), W(Raider, 16, 0.3f, NorthEast), W(Slinger, 10, 0.4f, South)),
-            Day(25f, W(Ironclad, 10, 0.6f, NorthEast), W(Ironclad, 9, 0.6f, NorthWest), W(Raider, 18, 0.3f, South)),
-            Day(25f, W(Slinger, 13, 0.3f, NorthWest), W(Ogre, 2, 1.6f, NorthEast), W(Raider, 19, 0.3f, South)),
-            Day(25f, W(Raider, 20, 0.3f, NorthWest), W(Ironclad, 10, 0.6f, NorthEast), W(Slinger, 12, 0.3f, South)),
-            Day(30f, W(Raider, 20, 0.3f, NorthWest), W(Raider, 20, 0.3f, NorthEast), W(Ironclad, 11, 0.6f, South), W(Ogre, 2, 1.5f, NorthWest)),
+            Day(30f, W(Raider, 26, 0.31f, NorthWest), W(Slinger, 15, 0.39f, NorthEast)),
+            Day(25f, W(Ironclad, 13, 0.63f, NorthWest), W(Ogre, 2, 1.41f, NorthEast)),
+            Day(25f, W(Slinger, 20, 0.31f, NorthWest), W(Raider, 26, 0.24f, NorthEast)),
+            Day(25f, W(Ogre, 3, 1.26f, South), W(Ironclad, 13, 0.55f, NorthWest), W(Slinger, 15, 0.31f, NorthEast)),
+            Day(25f, W(Raider, 29, 0.24f, NorthEast), W(Slinger, 20, 0.31f, NorthWest), W(Ironclad, 13, 0.55f, South)),
+            Day(25f, W(Ogre, 3, 1.26f, NorthWest), W(Raider, 26, 0.24f, NorthEast), W(Slinger, 16, 0.31f, South)),
+            Day(25f, W(Ironclad, 16, 0.47f, NorthEast), W(Ironclad, 15, 0.47f, NorthWest), W(Raider, 29, 0.24f, South)),
+            Day(25f, W(Slinger, 21, 0.24f, NorthWest), W(Ogre, 3, 1.26f, NorthEast), W(Raider, 31, 0.24f, South)),
+            Day(25f, W(Raider, 32, 0.24f, NorthWest), W(Ironclad, 16, 0.47f, NorthEast), W(Slinger, 20, 0.24f, South)),
+            Day(30f, W(Raider, 32, 0.24f, NorthWest), W(Raider, 32, 0.24f, NorthEast), W(Ironclad, 18, 0.47f, South), W(Ogre, 3, 1.18f, NorthWest)),
         ]);
 
     /// <summary>The final battle: twelve days, every kind, every side.</summary>
@@ -286,18 +286,18 @@ public static class LevelCatalog
         walls: [Wall(40, 88, 60, 88), Wall(40, 12, 60, 12), Wall(12, 40, 12, 60), Wall(88, 40, 88, 60)],
         days:
         [
-            Day(30f, W(Raider, 24, 0.4f, North), W(Slinger, 13, 0.5f, South)),
-            Day(25f, W(Ironclad, 11, 0.8f, East), W(Raider, 24, 0.3f, West)),
-            Day(25f, W(Slinger, 18, 0.4f, North), W(Ogre, 2, 1.8f, South)),
-            Day(25f, W(Raider, 27, 0.3f, East), W(Ironclad, 13, 0.7f, West), W(Slinger, 13, 0.4f, North)),
-            Day(25f, W(Ogre, 3, 1.6f, South), W(Slinger, 18, 0.4f, East), W(Raider, 26, 0.3f, West)),
-            Day(25f, W(Ironclad, 14, 0.6f, North), W(Ironclad, 13, 0.6f, South), W(Raider, 26, 0.3f, East)),
-            Day(25f, W(Slinger, 19, 0.3f, West), W(Ogre, 3, 1.6f, North), W(Raider, 27, 0.3f, South)),
-            Day(25f, W(Raider, 29, 0.3f, East), W(Ironclad, 14, 0.6f, West), W(Slinger, 18, 0.3f, North)),
-            Day(25f, W(Ogre, 3, 1.5f, South), W(Slinger, 19, 0.3f, East), W(Ironclad, 13, 0.6f, North)),
-            Day(25f, W(Raider, 30, 0.3f, West), W(Raider, 29, 0.3f, North), W(Slinger, 18, 0.3f, South)),
-            Day(25f, W(Ironclad, 16, 0.5f, East), W(Ogre, 4, 1.5f, West), W(Slinger, 19, 0.3f, North)),
-            Day(35f, W(Raider, 32, 0.3f, North), W(Raider, 32, 0.3f, South), W(Ironclad, 18, 0.5f, East), W(Ironclad, 16, 0.5f, West), W(Ogre, 4, 1.4f, North)),
+            Day(30f, W(Raider, 39, 0.31f, North), W(Slinger, 21, 0.39f, South)),
+            Day(25f, W(Ironclad, 18, 0.63f, East), W(Raider, 39, 0.24f, West)),
+            Day(25f, W(Slinger, 29, 0.31f, North), W(Ogre, 3, 1.41f, South)),
+            Day(25f, W(Raider, 44, 0.24f, East), W(Ironclad, 21, 0.55f, West), W(Slinger, 21, 0.31f, North)),
+            Day(25f, W(Ogre, 5, 1.26f, South), W(Slinger, 29, 0.31f, East), W(Raider, 42, 0.24f, West)),
+            Day(25f, W(Ironclad, 23, 0.47f, North), W(Ironclad, 21, 0.47f, South), W(Raider, 42, 0.24f, East)),
+            Day(25f, W(Slinger, 31, 0.24f, West), W(Ogre, 5, 1.26f, North), W(Raider, 44, 0.24f, South)),
+            Day(25f, W(Raider, 47, 0.24f, East), W(Ironclad, 23, 0.47f, West), W(Slinger, 29, 0.24f, North)),
+            Day(25f, W(Ogre, 5, 1.18f, South), W(Slinger, 31, 0.24f, East), W(Ironclad, 21, 0.47f, North)),
+            Day(25f, W(Raider, 49, 0.24f, West), W(Raider, 47, 0.24f, North), W(Slinger, 29, 0.24f, South)),
+            Day(25f, W(Ironclad, 26, 0.39f, East), W(Ogre, 6, 1.18f, West), W(Slinger, 31, 0.24f, North)),
+            Day(35f, W(Raider, 52, 0.24f, North), W(Raider, 52, 0.24f, South), W(Ironclad, 29, 0.39f, East), W(Ironclad, 26, 0.39f, West), W(Ogre, 6, 1.1f, North)),
         ]);
 
     /// <summary>
