@@ -79,6 +79,17 @@ internal static class DrawBench
                     CompareSupersampling(renderer, output);
                     Breakdown(renderer, output);
                 }
+                if (shotFolder is not null && n == 2000 && zoom == 5f)
+                {
+                    var was = renderer.lowDetailPixels;
+                    renderer.batched = true;
+                    foreach (var (lowPixels, name) in new[] { (0f, "full-detail"), (1e6f, "low-detail") })
+                    {
+                        renderer.lowDetailPixels = lowPixels;
+                        Frame(renderer, Path.Combine(shotFolder, $"i14-crowd-2000-view5-{name}.png"), output);
+                    }
+                    renderer.lowDetailPixels = was;
+                }
                 if (shotFolder is not null && n == 2000 && zoom == 13f)
                 {
                     foreach (var (batched, lowPixels, name) in new[] { (true, renderer.lowDetailPixels, "instanced"), (true, 0f, "instanced-full-detail"), (false, renderer.lowDetailPixels, "per-renderer") })
@@ -227,7 +238,8 @@ internal static class DrawBench
             ("without enemy meshes", () => Show(enemyRenderers, false), () => Show(enemyRenderers, true)),
             ("without ground, dressing, buildings", () => Show(otherRenderers, false), () => Show(otherRenderers, true)),
             ("without any mesh", () => { Show(enemyRenderers, false); Show(otherRenderers, false); }, () => { Show(enemyRenderers, true); Show(otherRenderers, true); }),
-            ("every mesh in full detail", () => { lowPixels = renderer.lowDetailPixels; renderer.lowDetailPixels = 0f; }, () => renderer.lowDetailPixels = lowPixels),
+            ("every mesh in full detail", () => renderer.lowDetailPixels = 0f, () => renderer.lowDetailPixels = lowPixels),
+            ("every part in low detail", () => renderer.lowDetailPixels = 1e6f, () => renderer.lowDetailPixels = lowPixels),
             ("without particles and trails", () => renderer.drawEffects = false, () => renderer.drawEffects = true),
             ("without the interface", () => drawUi = false, () => drawUi = true),
             ("with every enemy's health bar shown", () => bars.ForEach(b => b.ShowHealthBar()), () => bars.ForEach(b => b.HideHealthBar())),

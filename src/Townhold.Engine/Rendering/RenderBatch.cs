@@ -36,27 +36,32 @@ public sealed class RenderBatch
     /// <summary>The view depth of the nearest member's centre this frame.</summary>
     public float nearest { get; private set; }
 
-    /// <summary>The largest half size of a member's world box this frame.</summary>
-    public float largest { get; private set; }
+    /// <summary>True when every member this frame lies flat and wide: ground, or a layer laid on it.</summary>
+    public bool flat { get; private set; }
 
     /// <summary>The highest point of a member's world box this frame.</summary>
     public float top { get; private set; }
+
+    // Lying flat: far wider than tall, and wide enough to hide what a depth test could reject under it.
+    private const float FlatShare = 0.1f;
+    private const float WideHalfSize = 2f;
 
     internal void Clear() => count = 0;
 
     internal void Add(in Matrix4x4 world, float depth, Vec3 center, Vec3 extents)
     {
-        var size = MathF.Max(extents.x, MathF.Max(extents.y, extents.z));
+        var across = MathF.Max(extents.x, extents.z);
+        var lies = across >= WideHalfSize && extents.y <= across * FlatShare;
         if (count == 0)
         {
             nearest = depth;
-            largest = size;
+            flat = lies;
             top = center.y + extents.y;
         }
         else
         {
             nearest = MathF.Min(nearest, depth);
-            largest = MathF.Max(largest, size);
+            flat &= lies;
             top = MathF.Max(top, center.y + extents.y);
         }
         Add(world);

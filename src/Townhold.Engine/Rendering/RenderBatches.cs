@@ -16,21 +16,18 @@ public sealed class RenderBatches
     private readonly List<RenderBatch> opaqueList = new();
     private readonly List<RenderBatch> seeThroughList = new();
 
-    // Wider than this (half size, world units), a member is ground or a layer laid on it, not an object.
-    private const float GroundHalfSize = 8f;
-
     private static readonly Comparison<RenderBatch> FrontToBack = static (a, b) =>
     {
-        var aGround = a.largest > GroundHalfSize;
-        var bGround = b.largest > GroundHalfSize;
-        if (aGround != bGround)
-            return aGround ? 1 : -1;
-        return aGround ? b.top.CompareTo(a.top) : a.nearest.CompareTo(b.nearest);
+        if (a.flat != b.flat)
+            return a.flat ? 1 : -1;
+        if (a.flat && a.top != b.top)
+            return b.top.CompareTo(a.top);
+        return a.nearest.CompareTo(b.nearest);
     };
 
     /// <summary>
     /// The opaque groups with members this frame. Culled collecting orders them as a depth test likes best:
-    /// objects front to back by their nearest member, then the ground and the layers laid on it, highest first,
+    /// objects front to back by their nearest member, then what lies flat and wide (the ground and the layers laid on it), highest first,
     /// so what lies under an object or a higher layer is rejected before it is shaded. Collecting everything
     /// keeps the order of their first member.
     /// </summary>

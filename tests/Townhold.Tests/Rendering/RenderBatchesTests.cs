@@ -182,10 +182,12 @@ public sealed class RenderBatchesTests
             return r;
         }
         var plane = MeshFactory.Plane(60f, 60f, 2, 2, static (_, _) => Rgba.white);
+        // A tile of ground, as a map's ground is cut for culling: flat, though no wider than a crowd's spread.
+        var tile = MeshFactory.Plane(10f, 10f, 2, 2, static (_, _) => Rgba.white);
         // Made in an order that is none of the wanted ones.
         Put("ground", plane, new Vec3(50f, 0f, 50f));
         Put("far", Box, new Vec3(56f, 0f, 56f));
-        Put("patches", plane, new Vec3(50f, 0.03f, 50f));
+        Put("patches", tile, new Vec3(50f, 0.03f, 50f));
         Put("near", Box, new Vec3(44f, 0f, 44f));
         Put("middle", Box, new Vec3(50f, 0f, 50f));
         var batches = new RenderBatches();
@@ -193,7 +195,7 @@ public sealed class RenderBatchesTests
         batches.Collect(-1, Frustum.FromViewProjection(camera.viewProjection));
 
         // The camera stands at (30, 40, 30) looking along +x +z: "near" is nearest.
-        var order = batches.opaque.Select(b => b.count == 1 && ReferenceEquals(b.mesh, plane) ? (b.top > 0.01f ? "patches" : "ground") : null).ToList();
+        var order = batches.opaque.Select(b => ReferenceEquals(b.mesh, plane) ? "ground" : ReferenceEquals(b.mesh, tile) ? "patches" : null).ToList();
         Assert.Equal(5, batches.opaque.Count);
         Assert.Equal([null, null, null, "patches", "ground"], order);
         var boxes = batches.opaque.Take(3).Select(b => b.nearest).ToList();
