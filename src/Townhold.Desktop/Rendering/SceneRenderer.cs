@@ -80,7 +80,7 @@ internal sealed class SceneRenderer : IDisposable
     /// crowd: figures a few dozen pixels tall, where the saved triangles are most of a software rasteriser's
     /// frame and the lost ones a few pixels of outline.
     /// </summary>
-    public float lowDetailPixels { get; set; } = 40f;
+    public float lowDetailPixels { get; set; } = 64f;
 
     /// <summary>Renderers drawn with a low-detail mesh in the last frame.</summary>
     public int lowDetailRenderers { get; private set; }

@@ -14,6 +14,8 @@ public static class MeshSimplifier
     // A reduction that keeps more than this share of the triangles is not worth a second copy either.
     private const float MostWorthKeeping = 0.85f;
 
+    private const float FlatShare = 0.02f;
+
     /// <summary>
     /// The mesh with its corners clustered into <paramref name="cellsAcross"/> cells along its box's longest
     /// side; <paramref name="mesh"/> itself when that would not save enough triangles. Faces keep their
@@ -27,6 +29,10 @@ public static class MeshSimplifier
         var size = mesh.bounds.size;
         var longest = MathF.Max(size.x, MathF.Max(size.y, size.z));
         if (!(longest > 0f))
+            return mesh;
+        // A mesh lying flat (painted ground, a soft shadow) draws its detail in its colours, which snapping
+        // corners together would smear into hard patches: it has no shape to spare.
+        if (MathF.Min(size.x, MathF.Min(size.y, size.z)) < longest * FlatShare)
             return mesh;
         var cell = longest / cellsAcross;
         var min = mesh.bounds.min;

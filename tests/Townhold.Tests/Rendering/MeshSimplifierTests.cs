@@ -51,13 +51,14 @@ public sealed class MeshSimplifierTests
     }
 
     [Fact]
-    public void Meshes_too_small_to_gain_are_their_own_low_detail()
+    public void Meshes_too_small_or_flat_to_gain_are_their_own_low_detail()
     {
         var box = MeshFactory.Box();
         Assert.Same(box, MeshSimplifier.Clustered(box, 4));
         Assert.Same(box, box.lowDetail);
-        var flat = MeshFactory.Plane(10f, 10f, 1, 1, static (_, _) => Rgba.white);
-        Assert.Same(flat, flat.lowDetail);
+        // Painted ground: its detail is in its colours, with nothing to gain from snapping its corners.
+        var painted = MeshFactory.Plane(10f, 10f, 20, 20, static (x, z) => (x * 7 + z * 3) % 5 == 0 ? Rgba.black : Rgba.white);
+        Assert.Same(painted, painted.lowDetail);
         var sphere = MeshFactory.Sphere(0.5f, 16, 10);
         Assert.Same(sphere.lowDetail, sphere.lowDetail);
         Assert.True(sphere.lowDetail.triangleCount < sphere.triangleCount);
