@@ -126,14 +126,35 @@ public sealed class GroundDressing : Component
         }
     }
 
-    private void Add(string name, FlatMeshWriter mesh, Material? material, float lift)
+    // Small things over the whole map, kept in pieces of a chunk a side so the view leaves out the pieces it
+    // cannot see instead of sending every stone and blade on the map through the graphics card each frame.
+    private const int Chunk = 10;
+
+    private sealed class Chunks
     {
-        if (mesh.vertexCount == 0 || material is null)
+        public readonly SortedDictionary<(int, int), FlatMeshWriter> writers = new();
+
+        public FlatMeshWriter At(Vec3 p)
+        {
+            var key = ((int)MathF.Floor(p.z / Chunk), (int)MathF.Floor(p.x / Chunk));
+            if (!writers.TryGetValue(key, out var w))
+                writers[key] = w = new FlatMeshWriter();
+            return w;
+        }
+    }
+
+    private void Add(string name, Chunks chunks, Material? material, float lift)
+    {
+        if (material is null || chunks.writers.Count == 0)
             return;
-        var e = new Entity(name, transform);
-        e.transform.localPosition = new Vec3(0f, lift, 0f);
-        e.AddComponent<MeshFilter>().mesh = mesh.Build(name);
-        e.AddComponent<MeshRenderer>().sharedMaterial = material;
+        var root = new Entity(name, transform);
+        root.transform.localPosition = new Vec3(0f, lift, 0f);
+        foreach (var ((z, x), mesh) in chunks.writers)
+        {
+            var e = new Entity($"{name} {x},{z}", root.transform);
+            e.AddComponent<MeshFilter>().mesh = mesh.Build(name);
+            e.AddComponent<MeshRenderer>().sharedMaterial = material;
+        }
     }
 
     // Walks the first flow field from every spawn point to where it ends, as an enemy would.
@@ -188,15 +209,15 @@ public sealed class GroundDressing : Component
         return blobs.OrderBy(b => -b.colour.r).ToList();
     }
 
-    private FlatMeshWriter Tufts()
+    private Chunks Tufts()
     {
-        var w = new FlatMeshWriter();
+        var w = new Chunks();
         for (int i = 0; i < grassTufts; i++)
         {
             var at = RandomGround();
             if (wornCells.Contains(Cell(at)))
                 continue;
-            Tuft(w, at, 0.18f + (Next01() * 0.22f), Shade(0.7f, 0.95f));
+            Tuft(w.At(at), at, 0.18f + (Next01() * 0.22f), Shade(0.7f, 0.95f));
         }
         return w;
     }
@@ -247,15 +268,15 @@ public sealed class GroundDressing : Component
         }
     }
 
-    private FlatMeshWriter Props()
+    private Chunks Props()
     {
-        var w = new FlatMeshWriter();
+        var w = new Chunks();
         Scatter(w, stones, stoneModels, 0.5f, 1.1f);
         Scatter(w, flowers, flowerModels, 0.8f, 1.2f);
         return w;
     }
 
-    private void Scatter(FlatMeshWriter w, int count, Mesh[] models, float minScale, float maxScale)
+    private void Scatter(Chunks w, int count, Mesh[] models, float minScale, float maxScale)
     {
         if (models.Length == 0)
             return;
@@ -270,7 +291,7 @@ public sealed class GroundDressing : Component
             var model = models[(int)(Next() % (uint)models.Length)];
             float s = minScale + (Next01() * (maxScale - minScale));
             var placement = MeshFactory.Place(at, Quat.Euler(0f, Next01() * 360f, 0f), new Vec3(s, s, s));
-            w.Model(model, placement, Rgba.white);
+            w.At(at).Model(model, placement, Rgba.white);
         }
     }
 
