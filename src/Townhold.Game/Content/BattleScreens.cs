@@ -124,6 +124,8 @@ public static class BattleScreens
         coming.pivot = new Vec2(0.5f, 1f);
         var comingText = Widgets.Field(coming.transform, "Wave Preview Text", Theme.SmallSize, Theme.Cream);
         comingText.rectTransform.Stretch();
+        // A day of many kinds, or a longer language, writes a longer line than the plate was made for.
+        comingText.shrinkToFit = true;
         var preview = panel.entity.AddComponent<WavePreviewUI>();
         (preview.previewText, preview.previewPlate, preview.gameManager, preview.enemyFactory) = (comingText, coming.entity, gameManager, factory);
         var edges = parent.entity.AddComponent<SpawnEdgeMarkers>();
@@ -227,10 +229,17 @@ public static class BattleScreens
         // Beside the panel, clear of its lines; empty until a victory hands over a card.
         card.entity.AddComponent<LayoutElement>().ignoreLayout = true;
         card.Anchor(new Vec2(1f, 0.5f), new Vec2(200f, 0f), new Vec2(160f, 220f));
+        // Says what the card beside the panel is; shown with the card.
+        var newCard = Widgets.Label(card.transform, "New Card Text", "UI.NewCard", Theme.SmallSize * 0.8f, Theme.Gold);
+        newCard.bold = true;
+        newCard.shrinkToFit = true;
+        newCard.rectTransform.Anchor(new Vec2(0.5f, 1f), new Vec2(0f, 80f), new Vec2(320f, 48f));
+        newCard.entity.SetActive(false);
         Pair(panel.transform, ("Continue", "UI.Continue", Theme.MainButton, ui.OnContinueButtonClick), ("Menu", "UI.Menu", Theme.OtherButton, ui.OnMenuButtonClick));
 
         var victory = screen.entity.AddComponent<VictoryScreen>();
         (victory.counterText, victory.pointsText, victory.cardTransform) = (counter, points, card.transform);
+        victory.newCardText = newCard;
         victory.statisticsText = statistics;
         screen.entity.SetActive(false);
         return victory;

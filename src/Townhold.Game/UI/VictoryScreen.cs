@@ -12,6 +12,9 @@ public sealed class VictoryScreen : Component
     /// <summary>Authored: where a hero card won in this battle is shown.</summary>
     public Transform cardTransform = null!;
 
+    /// <summary>Authored, may be absent: the line over the card spot, shown once a card is handed over.</summary>
+    public Text? newCardText;
+
     public Text counterText = null!;
     public Text pointsText = null!;
 
@@ -48,6 +51,8 @@ public sealed class VictoryScreen : Component
         // Shown as a prize, not a choice: a click on it must not select it for a battle already over.
         card.button.interactable = false;
         card.ShowCard();
+        if (newCardText.Exists())
+            newCardText!.entity.SetActive(true);
     }
 
     public void ShowVictoryScreen() => entity.SetActive(true);

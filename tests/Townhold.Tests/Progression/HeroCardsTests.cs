@@ -121,7 +121,11 @@ public sealed class HeroCardsTests
 
             var mortar = Card(h, CardCatalog.Mortar);
             Assert.True(h.IsVisible(mortar.heroName_Text));
-            Assert.Same(h.FindObjectOfType<VictoryScreen>()!.cardTransform, mortar.transform.parent);
+            var victory = h.FindObjectOfType<VictoryScreen>()!;
+            Assert.Same(victory.cardTransform, mortar.transform.parent);
+            // Named over the card, and clear of it.
+            Assert.True(h.IsVisible(victory.newCardText!));
+            Assert.True(victory.newCardText!.rectTransform.layoutRect.yMin >= mortar.GetComponent<RectTransform>()!.layoutRect.yMax);
             Assert.Contains(mortar.entity.name + "is added", log.ToString(), StringComparison.Ordinal);
             Assert.False(mortar.button.IsInteractable());
         }
