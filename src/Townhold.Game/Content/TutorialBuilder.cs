@@ -70,6 +70,7 @@ public static class TutorialBuilder
         var pointer = root.entity.AddComponent<TutorialPointer>();
         pointer.pointsDown = pointsDown;
         (pointer.words, pointer.label, pointer.arrowSize) = (words, label, ArrowSize);
+        pointer.group = root.entity.AddComponent<CanvasGroup>();
         pointer.targets.AddRange(targets);
         return root.entity;
     }

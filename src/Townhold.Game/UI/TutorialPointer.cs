@@ -36,6 +36,9 @@ public sealed class TutorialPointer : Component
     /// <summary>Canvas units left and right of the words, together.</summary>
     public float padding = 56f;
 
+    /// <summary>Authored, may be absent: fades the pointer out while none of its targets is shown.</summary>
+    public CanvasGroup? group;
+
     private string? fittedWords;
     private float clock;
     private RectTransform rect = null!;
@@ -51,6 +54,9 @@ public sealed class TutorialPointer : Component
         if (label.Exists() && label!.text != fittedWords)
             FitWords(label.text ?? "");
         var target = Target;
+        // With nothing to point at, a pointer standing where it was authored would point at nothing.
+        if (group.Exists())
+            group!.alpha = target is null ? 0f : 1f;
         if (target is null)
             return;
         var scale = rect.canvas is { scaleFactor: > 0f } canvas ? canvas.scaleFactor : 1f;

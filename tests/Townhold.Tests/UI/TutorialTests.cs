@@ -111,4 +111,28 @@ public sealed class TutorialTests
         h.Step(2);
         Assert.Equal(shown, Shown(h, "Drag Pointer") is not null);
     }
+
+    [Fact]
+    public void APointerWithNothingShownToPointAtIsNotSeen()
+    {
+        using var h = EngineHarness.Empty();
+        var (pointer, target) = h.Build(() =>
+        {
+            var canvas = UiFactory.CreateCanvas();
+            var aim = UiFactory.CreateRect("Aim", canvas.transform).Anchor(new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(200f, 100f));
+            var root = UiFactory.CreateRect("Pointer", canvas.transform).Anchor(new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(300f, 80f));
+            UiFactory.CreateImage("Arrow", root.transform, Rgba.white);
+            var p = root.entity.AddComponent<TutorialPointer>();
+            p.targets.Add(aim);
+            p.group = root.entity.AddComponent<CanvasGroup>();
+            return (p, aim);
+        });
+        h.Step(2);
+        var arrow = pointer.GetComponentInChildren<Image>()!;
+        Assert.True(h.IsVisible(arrow));
+
+        target.entity.SetActive(false);
+        h.Step(2);
+        Assert.False(h.IsVisible(arrow));
+    }
 }
