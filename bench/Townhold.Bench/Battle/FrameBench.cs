@@ -22,13 +22,13 @@ internal static class FrameBench
             crowd.Spawn(n);
             crowd.Step(warmUp);
             var times = new double[frames];
+            var damage = crowd.DamageByHero();
             GC.Collect();
             GC.WaitForPendingFinalizers();
             var g0 = GC.CollectionCount(0);
             var g1 = GC.CollectionCount(1);
             var g2 = GC.CollectionCount(2);
             var bytes = GC.GetTotalAllocatedBytes(precise: true);
-            var damage = crowd.DamageByHero();
             var byFrame = why ? new long[frames] : null;
             var effects = EffectPool.createdCount;
             var onMain = GC.GetAllocatedBytesForCurrentThread();
@@ -42,7 +42,8 @@ internal static class FrameBench
                 if (byFrame is not null)
                     byFrame[i] = GC.GetAllocatedBytesForCurrentThread() - before;
             }
-            var allocated = (GC.GetTotalAllocatedBytes(precise: true) - bytes) / (double)frames;
+            var window = GC.GetTotalAllocatedBytes(precise: true) - bytes;
+            var allocated = window / (double)frames;
             onMain = GC.GetAllocatedBytesForCurrentThread() - onMain;
             if (byFrame is not null)
                 Report(byFrame, onMain, EffectPool.createdCount - effects);
@@ -56,7 +57,7 @@ internal static class FrameBench
                     Console.WriteLine($"    {amount / frames,8} B/frame  {type}");
             var dealt = crowd.DamageByHero();
             Console.WriteLine($"    {crowd.towerCount} towers, {crowd.heroCount} heroes; damage in the window: {string.Join(", ", dealt.Select(kv => $"{kv.Key} {kv.Value - damage.GetValueOrDefault(kv.Key):F0}"))}");
-            Console.WriteLine($"{n,7} | {median,9:F2} | {p99,6:F2} | {times[^1],6:F2} | {p99 / median,10:F2} | {perEnemy,19:F2} | {allocated,11:F0} | {GC.CollectionCount(0) - g0} {GC.CollectionCount(1) - g1} {GC.CollectionCount(2) - g2}");
+            Console.WriteLine($"{n,7} | {median,9:F2} | {p99,6:F2} | {times[^1],6:F2} | {p99 / median,10:F2} | {perEnemy,19:F2} | {allocated,11:F0} ({window} B in all) | {GC.CollectionCount(0) - g0} {GC.CollectionCount(1) - g1} {GC.CollectionCount(2) - g2}");
         }
     }
 
