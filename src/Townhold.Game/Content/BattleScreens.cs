@@ -228,12 +228,12 @@ public static class BattleScreens
         var card = UiFactory.CreateRect("Card Place", panel.transform);
         // Beside the panel, clear of its lines; empty until a victory hands over a card.
         card.entity.AddComponent<LayoutElement>().ignoreLayout = true;
-        card.Anchor(new Vec2(1f, 0.5f), new Vec2(200f, 0f), new Vec2(160f, 220f));
+        card.Anchor(new Vec2(1f, 0.5f), new Vec2(240f, 0f), new Vec2(160f, 220f));
         // Says what the card beside the panel is; shown with the card.
         var newCard = Widgets.Label(card.transform, "New Card Text", "UI.NewCard", Theme.SmallSize * 0.8f, Theme.Gold);
         newCard.bold = true;
         newCard.shrinkToFit = true;
-        newCard.rectTransform.Anchor(new Vec2(0.5f, 1f), new Vec2(0f, 80f), new Vec2(320f, 48f));
+        newCard.rectTransform.Anchor(new Vec2(0.5f, 1f), new Vec2(0f, 80f), new Vec2(300f, 48f));
         newCard.entity.SetActive(false);
         Pair(panel.transform, ("Continue", "UI.Continue", Theme.MainButton, ui.OnContinueButtonClick), ("Menu", "UI.Menu", Theme.OtherButton, ui.OnMenuButtonClick));
 

@@ -125,7 +125,9 @@ public sealed class HeroCardsTests
             Assert.Same(victory.cardTransform, mortar.transform.parent);
             // Named over the card, and clear of it.
             Assert.True(h.IsVisible(victory.newCardText!));
-            Assert.True(victory.newCardText!.rectTransform.layoutRect.yMin >= mortar.GetComponent<RectTransform>()!.layoutRect.yMax);
+            var line = victory.newCardText!.rectTransform.layoutRect;
+            Assert.True(line.yMin >= mortar.GetComponent<RectTransform>()!.layoutRect.yMax);
+            Assert.False(line.Overlaps(h.Find("Victory Panel")!.GetComponent<RectTransform>()!.layoutRect), "the line runs into the panel");
             Assert.Contains(mortar.entity.name + "is added", log.ToString(), StringComparison.Ordinal);
             Assert.False(mortar.button.IsInteractable());
         }
