@@ -277,6 +277,12 @@ internal static class DrawBench
             output.WriteLine($"        the interface's draw list alone (no drawing): {Median(collect):F2} ms for {uiItems.Count} items{(showBars ? ", every health bar shown" : "")}");
         }
         bars.ForEach(b => b.HideHealthBar());
+        UiDrawList.Collect(uiItems);
+        var screenArea = (double)Screen.width * Screen.height;
+        var covered = uiItems.Where(i => !i.worldSpace).Sum(i => (double)i.rect.width * i.rect.height) / screenArea;
+        var big = uiItems.Where(i => !i.worldSpace && i.rect.width * i.rect.height > screenArea * 0.05)
+            .Select(i => $"{i.kind} {i.rect.width:0}×{i.rect.height:0} alpha {i.color.a:0.00}");
+        output.WriteLine($"        the interface covers {covered:0.00} screens with {uiItems.Count} items; the largest: {string.Join("; ", big)}");
         output.WriteLine($"        breakdown, instanced, {renderer.lowDetailRenderers} renderers drawn in low detail, {renderer.drawnTriangles} triangles, {enemyRenderers.Count} enemy renderers, {otherRenderers.Count} others, {bars.Count} health bars (median ms of {frames[0].Count} frames each, variants taking turns):");
         output.WriteLine("          variant                              | frame  | scene  | ui    | engine | swap and rest | frame saved");
         var whole = Median(frames[0].Select(f => f.frame));

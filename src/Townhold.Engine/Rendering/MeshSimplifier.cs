@@ -16,6 +16,9 @@ public static class MeshSimplifier
 
     private const float FlatShare = 0.02f;
 
+    // A part whose snapped faces cover less than this share of its surface keeps its own faces.
+    private const float LeastSurfaceKept = 0.6f;
+
     /// <summary>
     /// The mesh with its corners clustered into <paramref name="cellsAcross"/> cells along its box's longest
     /// side; <paramref name="mesh"/> itself when that would not save enough triangles. Faces keep their
@@ -68,11 +71,19 @@ public static class MeshSimplifier
         var indices = mesh.indices;
         var normals = mesh.normals;
         var colors = mesh.colors;
+        var positions = mesh.vertices;
+        // Faces are judged by part (a part has a colour of its own): a part thinner than a cell, a handle or
+        // a band, would snap away to nothing and leave what it held floating, so a part that loses much of
+        // its surface keeps its own faces.
+        var reduced = new List<(Vec3 a, Vec3 b, Vec3 c, Rgba colour)>(indices.Length / 6);
+        var areaBefore = new Dictionary<Rgba, float>();
+        var areaAfter = new Dictionary<Rgba, float>();
         var kept = new HashSet<(int, int, int)>();
-        var builder = new MeshBuilder(indices.Length / 2);
-        var triangles = 0;
         for (var t = 0; t + 2 < indices.Length; t += 3)
         {
+            var colour = colors[indices[t]];
+            var (oa, ob, oc) = (positions[indices[t]], positions[indices[t + 1]], positions[indices[t + 2]]);
+            areaBefore[colour] = areaBefore.GetValueOrDefault(colour) + Vec3.Cross(ob - oa, oc - oa).magnitude;
             var (a, b, c) = (clusterOf[indices[t]], clusterOf[indices[t + 1]], clusterOf[indices[t + 2]]);
             if (a == b || b == c || a == c)
                 continue;
@@ -84,7 +95,24 @@ public static class MeshSimplifier
             var was = normals[indices[t]] + normals[indices[t + 1]] + normals[indices[t + 2]];
             if (facing.sqrMagnitude < 1e-12f || Vec3.Dot(facing, was) <= 0f)
                 continue;
-            builder.Triangle(pa, pb, pc, colors[indices[t]]);
+            areaAfter[colour] = areaAfter.GetValueOrDefault(colour) + facing.magnitude;
+            reduced.Add((pa, pb, pc, colour));
+        }
+        var builder = new MeshBuilder(indices.Length / 2);
+        var triangles = 0;
+        foreach (var (pa, pb, pc, colour) in reduced)
+        {
+            if (areaAfter[colour] < areaBefore[colour] * LeastSurfaceKept)
+                continue;
+            builder.Triangle(pa, pb, pc, colour);
+            triangles++;
+        }
+        for (var t = 0; t + 2 < indices.Length; t += 3)
+        {
+            var colour = colors[indices[t]];
+            if (areaAfter.GetValueOrDefault(colour) >= areaBefore[colour] * LeastSurfaceKept)
+                continue;
+            builder.Triangle(positions[indices[t]], positions[indices[t + 1]], positions[indices[t + 2]], colour);
             triangles++;
         }
         if (triangles == 0 || triangles > mesh.triangleCount * MostWorthKeeping)

@@ -63,4 +63,32 @@ public sealed class MeshSimplifierTests
         Assert.Same(sphere.lowDetail, sphere.lowDetail);
         Assert.True(sphere.lowDetail.triangleCount < sphere.triangleCount);
     }
+
+    [Fact]
+    public void A_part_thinner_than_a_cell_keeps_its_faces_instead_of_vanishing()
+    {
+        var head = new Rgba(0.4f, 0.4f, 0.45f);
+        var wood = new Rgba(0.5f, 0.3f, 0.1f);
+        // A hammer: a heavy head on a handle far thinner than a sixth of the whole.
+        var hammer = MeshFactory.Combine(
+            (MeshFactory.Sphere(0.5f, 24, 16), MeshFactory.Place(new Vec3(0f, 1.2f, 0f)), head),
+            (MeshFactory.Cylinder(0.02f, 1.2f, 8), MeshFactory.Place(new Vec3(0f, 0.3f, 0f)), wood));
+        var low = MeshSimplifier.Clustered(hammer, 6);
+
+        float Area(Mesh m, Rgba colour)
+        {
+            var area = 0f;
+            for (var t = 0; t < m.indices.Length; t += 3)
+            {
+                if (m.colors[m.indices[t]] != colour)
+                    continue;
+                var (a, b, c) = (m.vertices[m.indices[t]], m.vertices[m.indices[t + 1]], m.vertices[m.indices[t + 2]]);
+                area += Vec3.Cross(b - a, c - a).magnitude / 2f;
+            }
+            return area;
+        }
+        Assert.True(low.triangleCount < hammer.triangleCount);
+        Assert.Equal(Area(hammer, wood), Area(low, wood), 4);
+        Assert.InRange(Area(low, head), Area(hammer, head) * 0.6f, Area(hammer, head) * 1.05f);
+    }
 }
