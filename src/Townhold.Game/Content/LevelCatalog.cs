@@ -185,18 +185,18 @@ public static class LevelCatalog
         ]);
 
     /// <summary>An old hedge of thorns rings the town, open at its corners.</summary>
-    public static readonly LevelDefinition Level14 = Campaign(14, "Thornwall", MapLook.Autumn, cards: 3, new Price(980f, 610f, 380f),
+    public static readonly LevelDefinition Level14 = Campaign(14, "Thornwall", MapLook.Autumn, cards: 3, new Price(560f, 350f, 220f),
         walls: [Wall(28, 40, 28, 60), Wall(72, 40, 72, 60), Wall(40, 28, 60, 28), Wall(40, 72, 60, 72)],
         days:
         [
-            Day(30f, W(Raider, 21, 0.39f, North), W(Slinger, 11, 0.47f, South)),
-            Day(25f, W(Ironclad, 10, 0.78f, West), W(Raider, 20, 0.39f, East)),
-            Day(25f, W(Slinger, 16, 0.39f, North), W(Ogre, 2, 1.57f, South)),
-            Day(25f, W(Raider, 23, 0.31f, West), W(Ironclad, 10, 0.78f, East), W(Slinger, 10, 0.47f, North)),
-            Day(25f, W(Ogre, 2, 1.57f, North), W(Raider, 21, 0.31f, South), W(Slinger, 13, 0.39f, West)),
-            Day(25f, W(Ironclad, 11, 0.71f, East), W(Ironclad, 10, 0.71f, West), W(Raider, 21, 0.31f, North)),
-            Day(25f, W(Slinger, 18, 0.39f, South), W(Ogre, 2, 1.57f, East), W(Raider, 23, 0.31f, West)),
-            Day(30f, W(Raider, 26, 0.31f, North), W(Raider, 26, 0.31f, South), W(Ironclad, 11, 0.63f, West), W(Ogre, 3, 1.57f, East)),
+            Day(30f, W(Raider, 26, 0.35f, North), W(Slinger, 14, 0.42f, South)),
+            Day(25f, W(Ironclad, 12, 0.71f, West), W(Raider, 24, 0.35f, East)),
+            Day(25f, W(Slinger, 20, 0.35f, North), W(Ogre, 2, 1.41f, South)),
+            Day(25f, W(Raider, 28, 0.28f, West), W(Ironclad, 12, 0.71f, East), W(Slinger, 12, 0.42f, North)),
+            Day(25f, W(Ogre, 2, 1.41f, North), W(Raider, 26, 0.28f, South), W(Slinger, 16, 0.35f, West)),
+            Day(25f, W(Ironclad, 14, 0.64f, East), W(Ironclad, 12, 0.64f, West), W(Raider, 26, 0.28f, North)),
+            Day(25f, W(Slinger, 22, 0.35f, South), W(Ogre, 2, 1.41f, East), W(Raider, 28, 0.28f, West)),
+            Day(30f, W(Raider, 32, 0.28f, North), W(Raider, 32, 0.28f, South), W(Ironclad, 14, 0.57f, West), W(Ogre, 4, 1.41f, East)),
         ]);
 
     /// <summary>Burned plains, open on every side; nine days of mixed armies.</summary>
