@@ -4,18 +4,23 @@ using Townhold.Engine;
 using Townhold.Engine.Services;
 using Townhold.Game.Enemies;
 using Townhold.Game.Heroes;
+using Townhold.Game.UI;
 
 namespace Townhold.Game.Battle;
 
 /// <summary>
 /// Counts what happened in one battle: damage dealt by each hero kind, kills of each enemy kind, resources
 /// earned and spent, strength healed and the day reached. At the end it writes them to the log in one line and
-/// keeps that count for the victory or defeat screen, so both show the battle as it stood when it ended.
+/// keeps that count for the victory or defeat screen, so both show the battle as it stood when it ended. The log
+/// line stays in English whatever the player reads, so logs and replays compare alike.
 /// </summary>
 public sealed class BattleStatistics : Component
 {
     /// <summary>The running battle's counter, or null outside a battle.</summary>
     public static BattleStatistics? Instance;
+
+    /// <summary>The kind counted for a hit by a weapon no hero holds.</summary>
+    public const string OtherKind = "Other";
 
     /// <summary>The weapon whose hit is being applied now; set by the weapons around each hit.</summary>
     private static Component? damageSource;
@@ -119,6 +124,23 @@ public sealed class BattleStatistics : Component
         return lines;
     }
 
+    /// <summary>
+    /// The count as the result screens show it, in the player's language: kills, damage, resources and healing.
+    /// The day is left out: the defeat screen has its own line for it, and a won battle always reached the last.
+    /// </summary>
+    public IReadOnlyList<string> ScreenLines()
+    {
+        var none = BattleTexts.Get("UI.StatsNone");
+        return
+        [
+            BattleTexts.Format("UI.StatsKills", killsByEnemy.Count == 0 ? none : string.Join(", ", killsByEnemy.Select(k => $"{BattleTexts.EnemyName(k.Key)} {Whole(k.Value)}"))),
+            BattleTexts.Format("UI.StatsDamage", damageByHero.Count == 0 ? none : string.Join(", ", damageByHero.Select(k => $"{HeroKindName(k.Key)} {Whole(k.Value)}"))),
+            BattleTexts.Format("UI.StatsEarned", ShowInWords(earned)),
+            BattleTexts.Format("UI.StatsSpent", ShowInWords(spent)),
+            BattleTexts.Format("UI.StatsHealed", Whole(strengthHealed)),
+        ];
+    }
+
     private void End(string outcome)
     {
         if (result.Length > 0)
@@ -150,7 +172,7 @@ public sealed class BattleStatistics : Component
         if (!kindOfWeapon.TryGetValue(weapon, out var kind))
         {
             var hero = weapon.GetComponent<Hero>() ?? weapon.GetComponentInParent<Hero>();
-            kind = hero?.heroData?.heroName ?? "Other";
+            kind = hero?.heroData?.heroName ?? OtherKind;
             kindOfWeapon[weapon] = kind;
         }
         return kind;
@@ -162,6 +184,11 @@ public sealed class BattleStatistics : Component
         into.wood += r.wood;
         into.stone += r.stone;
     }
+
+    private static string HeroKindName(string kind) => kind == OtherKind ? BattleTexts.Get("UI.StatsOther") : BattleTexts.HeroName(kind);
+
+    private static string ShowInWords(GameResources r) =>
+        $"{BattleTexts.Get("UI.Coins")} {Whole(r.coins)} · {BattleTexts.Get("UI.Wood")} {Whole(r.wood)} · {BattleTexts.Get("UI.Stone")} {Whole(r.stone)}";
 
     private static string Show(GameResources r) => $"{Whole(r.coins)} coins {Whole(r.wood)} wood {Whole(r.stone)} stone";
 

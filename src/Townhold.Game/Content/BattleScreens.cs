@@ -27,7 +27,7 @@ public static class BattleScreens
 
     // The battle's count under the result: six short lines in small print.
     private const float StatisticsSize = 28f;
-    private const float StatisticsHeight = 6 * 36f;
+    private const float StatisticsHeight = 5 * 36f;
     private const float ResultWidth = 900f;
 
     /// <summary>Builds every screen under <paramref name="ui"/>'s rectangle and hands them to it.</summary>
@@ -282,6 +282,8 @@ public static class BattleScreens
     {
         var block = Widgets.Field(panel, "Statistics Text", StatisticsSize, Theme.Cream);
         block.rectTransform.sizeDelta = new Vec2(ResultWidth - 80f, StatisticsHeight);
+        // Five heroes' damage in Russian runs wider than the panel; smaller beats cut off.
+        block.shrinkToFit = true;
         return block;
     }
 

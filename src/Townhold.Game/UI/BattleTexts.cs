@@ -18,6 +18,15 @@ public static class BattleTexts
     /// <summary>A hero kind's name in the current language; the record's own when the texts do not know it.</summary>
     public static string HeroName(HeroData data) => Translated($"HeroName{data.heroId}", data.heroName);
 
+    /// <summary>A hero kind's name in the current language, found by the record's own name; that name when no record has it.</summary>
+    public static string HeroName(string heroName)
+    {
+        foreach (var data in Content.HeroCatalog.All)
+            if (data.heroName == heroName)
+                return HeroName(data);
+        return heroName;
+    }
+
     /// <summary>A hero kind's description in the current language; the record's own when the texts do not know it.</summary>
     public static string HeroDescription(HeroData data) => Translated($"HeroText{data.heroId}", data.heroDescription);
 

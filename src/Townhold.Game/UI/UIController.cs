@@ -182,7 +182,7 @@ public sealed class UIController : Component
         if (FindObjectOfType<EnemyFactory>() is { } factory)
             defeatScreen.SetDayReached(factory.GetCurrentDayNumber(), factory.GetDayCount());
         if (Battle.BattleStatistics.Instance is { } stats)
-            defeatScreen.SetStatistics(stats.Lines());
+            defeatScreen.SetStatistics(stats.ScreenLines());
         defeatScreen.ShowDefeatScreen();
     }
 
@@ -190,7 +190,7 @@ public sealed class UIController : Component
     {
         victoryScreen.SetFields(EnemyFactory.killCounter, GameManager.points);
         if (Battle.BattleStatistics.Instance is { } stats)
-            victoryScreen.SetStatistics(stats.Lines());
+            victoryScreen.SetStatistics(stats.ScreenLines());
         victoryScreen.ShowVictoryScreen();
     }
 

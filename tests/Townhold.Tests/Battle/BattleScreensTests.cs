@@ -181,11 +181,15 @@ public sealed class BattleScreensTests
     }
 
     [Theory]
-    [InlineData("en", "Day reached: 2 of 3", "Kills 0")]
-    [InlineData("ru", "Достигнут день: 2 из 3", "Убито 0")]
-    public void TheDefeatScreenSaysOnItsOwnLineWhichDayTheTownHallFellOn(string language, string day, string kills)
+    [InlineData("en", "Day reached: 2 of 3", "Kills 0", "day",
+        "Kills: Ogre 1, Raider 3\nDamage: Archer 120, Other 5, Wizard 40\nEarned: Coins 250 · Wood 30 · Stone 0\nSpent: Coins 80 · Wood 60 · Stone 0\nStrength healed: 12")]
+    [InlineData("ru", "Достигнут день: 2 из 3", "Убито 0", "день",
+        "Убито: Огр 1, Налётчик 3\nУрон: Лучник 120, Прочее 5, Волшебник 40\nПолучено: Монеты 250 · Дерево 30 · Камень 0\nПотрачено: Монеты 80 · Дерево 60 · Камень 0\nВосстановлено прочности: 12")]
+    public void TheDefeatScreenSaysTheDayOnceOnItsOwnLineAndTheCountInThePlayersWords(string language, string day, string kills, string dayWord, string statistics)
     {
+        var log = new StringWriter();
         using var h = EngineHarness.Create(BuildList.Scenes());
+        Townhold.Engine.Services.GameLog.Writer = log;
         Townhold.Engine.Services.Device.Language = language;
         h.LoadScene(LevelCatalog.Level1.sceneName);
         h.Step();
@@ -195,9 +199,22 @@ public sealed class BattleScreensTests
         h.FindObjectOfType<Townhold.Game.Enemies.EnemyFactory>()!.StartNextDay();
 
         Gm.GameOver();
+        // A count with kinds of both sorts, and a hit by no hero, filled in after the log line was written.
+        var stats = BattleStatistics.Instance!;
+        (stats.killsByEnemy["Raider"], stats.killsByEnemy["Ogre"]) = (3, 1);
+        (stats.damageByHero["Archer"], stats.damageByHero["Wizard"], stats.damageByHero[BattleStatistics.OtherKind]) = (120f, 40f, 5f);
+        (stats.earned.coins, stats.earned.wood, stats.earned.stone) = (250f, 30f, 0f);
+        (stats.spent.coins, stats.spent.wood, stats.spent.stone) = (80f, 60f, 0f);
+        stats.strengthHealed = 12f;
         h.StepSeconds(UIController.ResultDelay + 0.1f);
 
         Assert.True(Shows(h, day), day);
         Assert.True(Shows(h, kills), kills);
+        var screen = h.Find("Defeat Screen")!;
+        Assert.Equal(statistics, screen.GetComponent<DefeatScreen>()!.statisticsText!.text);
+        var texts = screen.GetComponentsInChildren<Text>().Select(t => t.text).ToList();
+        Assert.Single(texts, t => t is not null && t.Contains(dayWord, StringComparison.OrdinalIgnoreCase));
+        // The log is for developers: the same English in every language.
+        Assert.Contains("Level1 defeat: Day 2/3; Kills: none; Damage: none", log.ToString());
     }
 }

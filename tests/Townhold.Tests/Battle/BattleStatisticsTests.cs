@@ -50,10 +50,12 @@ public sealed class BattleStatisticsTests
         Assert.Equal(new[] { 0f, 0f, 0f }, new[] { stats.spent.coins, stats.spent.wood, stats.spent.stone });
         Assert.Equal($"Day {level.days.Count}/{level.days.Count}", ended[0]);
 
-        // The screen and the log show the battle as it ended.
+        // The screen and the log show the battle as it ended; the screen leaves out the day, always the last after a win.
         Assert.Equal(ended, stats.Lines());
         var shown = h.Find("Victory Screen")!.GetComponentInChildren<Townhold.Game.UI.VictoryScreen>()!.statisticsText!.text;
-        Assert.Equal(string.Join("\n", ended), shown);
+        Assert.Equal(string.Join("\n", stats.ScreenLines()), shown);
+        Assert.StartsWith($"Kills: Raider {stats.killsByEnemy["Raider"]}\nDamage: Archer ", shown);
+        Assert.DoesNotContain("Day", shown);
         Assert.Contains("Level1 victory: " + string.Join("; ", ended), log.ToString());
         return;
 
