@@ -200,19 +200,19 @@ public static class LevelCatalog
         ]);
 
     /// <summary>Burned plains, open on every side; nine days of mixed armies.</summary>
-    public static readonly LevelDefinition Level15 = Campaign(15, "Ashen Plains", MapLook.Dusk, cards: 3, new Price(750f, 550f, 360f),
+    public static readonly LevelDefinition Level15 = Campaign(15, "Ashen Plains", MapLook.Dusk, cards: 3, new Price(450f, 330f, 220f),
         walls: [],
         days:
         [
-            Day(30f, W(Raider, 29, 0.39f, West), W(Slinger, 15, 0.47f, East)),
-            Day(25f, W(Ironclad, 13, 0.78f, North), W(Raider, 26, 0.31f, South)),
-            Day(25f, W(Slinger, 20, 0.39f, West), W(Ogre, 3, 1.57f, East)),
-            Day(25f, W(Raider, 32, 0.31f, North), W(Ironclad, 15, 0.71f, South), W(Slinger, 15, 0.39f, West)),
-            Day(25f, W(Ogre, 3, 1.57f, West), W(Slinger, 20, 0.39f, East), W(Raider, 29, 0.31f, North)),
-            Day(25f, W(Ironclad, 15, 0.63f, East), W(Ironclad, 15, 0.63f, West), W(Raider, 29, 0.31f, South)),
-            Day(25f, W(Slinger, 23, 0.31f, North), W(Ogre, 3, 1.57f, South), W(Raider, 32, 0.31f, East)),
-            Day(25f, W(Raider, 34, 0.24f, West), W(Ironclad, 16, 0.63f, North), W(Slinger, 20, 0.31f, South)),
-            Day(30f, W(Raider, 34, 0.24f, North), W(Raider, 34, 0.24f, South), W(Ironclad, 16, 0.63f, East), W(Ogre, 3, 1.41f, West)),
+            Day(30f, W(Raider, 32, 0.38f, West), W(Slinger, 16, 0.45f, East)),
+            Day(25f, W(Ironclad, 14, 0.76f, North), W(Raider, 28, 0.3f, South)),
+            Day(25f, W(Slinger, 21, 0.38f, West), W(Ogre, 4, 1.51f, East)),
+            Day(25f, W(Raider, 35, 0.3f, North), W(Ironclad, 16, 0.68f, South), W(Slinger, 16, 0.38f, West)),
+            Day(25f, W(Ogre, 4, 1.51f, West), W(Slinger, 21, 0.38f, East), W(Raider, 32, 0.3f, North)),
+            Day(25f, W(Ironclad, 16, 0.6f, East), W(Ironclad, 16, 0.6f, West), W(Raider, 32, 0.3f, South)),
+            Day(25f, W(Slinger, 24, 0.3f, North), W(Ogre, 4, 1.51f, South), W(Raider, 35, 0.3f, East)),
+            Day(25f, W(Raider, 37, 0.23f, West), W(Ironclad, 18, 0.6f, North), W(Slinger, 21, 0.3f, South)),
+            Day(30f, W(Raider, 37, 0.23f, North), W(Raider, 37, 0.23f, South), W(Ironclad, 18, 0.6f, East), W(Ogre, 4, 1.36f, West)),
         ]);
 
     /// <summary>The lake guards the south; by night they come round both its shores.</summary>

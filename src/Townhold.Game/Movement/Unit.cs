@@ -67,6 +67,38 @@ public sealed class Unit : Component
         if (target.Exists())
             closestPoint = target.GetClosestPoint(_position);
         flowDirection = SampleFlow(_positionInt, _position);
+        SideStepWhenHeld();
+    }
+
+    /// <summary>Seconds a unit on its way may stand still before it tries round whatever holds it.</summary>
+    public const float HeldSeconds = 2f;
+
+    /// <summary>Seconds it then steps aside.</summary>
+    public const float SideStepSeconds = 1f;
+
+    private Vec3 stillAt;
+    private float stillSince;
+    private float sideStepUntil;
+
+    // Neighbours can hold a unit for good: two big ones at a wall's end, each walking into the other, stand
+    // still for ever with their flow and their push in balance, and their day never ends. A unit that has not
+    // moved for a while without reaching its target steps across its flow for a moment, harder than any push.
+    private void SideStepWhenHeld()
+    {
+        float now = Time.time;
+        if (isComplete || !target.Exists() || (_position - stillAt).sqrMagnitude > 0.01f)
+        {
+            (stillAt, stillSince) = (_position, now);
+        }
+        else if (now - stillSince > HeldSeconds)
+        {
+            (sideStepUntil, stillSince) = (now + SideStepSeconds, now + SideStepSeconds);
+        }
+        if (now < sideStepUntil && flowDirection.sqrMagnitude > 0f)
+        {
+            var across = new Vec3(flowDirection.z, 0f, -flowDirection.x).normalized;
+            flowDirection = ((flowDirection.normalized * 0.5f) + across).normalized * ObstacleEscape;
+        }
     }
 
     protected override void OnDestroy() => SteeringSystem.RemoveUnit(this);
