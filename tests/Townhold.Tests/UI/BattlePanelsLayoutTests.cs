@@ -3,6 +3,7 @@ using Townhold.Engine.Services;
 using Townhold.Engine.UI;
 using Townhold.Game.Construction;
 using Townhold.Game.Content;
+using Townhold.Game.Progression;
 using Townhold.Game.UI;
 using Townhold.Tests.Battle;
 using Townhold.Tests.Construction;
@@ -15,22 +16,29 @@ public sealed class BattlePanelsLayoutTests
 {
     private static readonly Vec3 Place = new(44.5f, 0f, 50.5f);
 
-    public static TheoryData<int, int, string> Windows => new()
+    public static TheoryData<int, int, string, int> Windows => new()
     {
-        { 1280, 720, "en" },
-        { 1280, 720, "ru" },
-        { 1920, 1080, "ru" },
-        { 1600, 1200, "ru" },
+        // width, height, language, level: the first level's three items, the sixteenth's five (three cards)
+        { 1280, 720, "en", 1 },
+        { 1280, 720, "ru", 1 },
+        { 1920, 1080, "ru", 1 },
+        { 1600, 1200, "ru", 1 },
+        { 1280, 720, "ru", 16 },
+        { 1600, 1200, "ru", 16 },
     };
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void EveryWordOfTheTowerPanelAndTheDragItemsStaysInsideItsOwnPieceAndNothingOverlaps(int width, int height, string language)
+    public void EveryWordOfTheTowerPanelAndTheDragItemsStaysInsideItsOwnPieceAndNothingOverlaps(int width, int height, string language, int level)
     {
         using var h = EngineHarness.Create(BuildList.Scenes());
         Device.Language = language;
         Screen.Set(width, height);
-        h.LoadScene(LevelCatalog.Level1.sceneName);
+        // Every earlier level won, so every card that level may hold is there to choose.
+        var records = new LevelData();
+        records.data = Enumerable.Range(0, LevelData.CampaignLevelCount).Select(i => new LevelPassingData { isPassed = i < level - 1 }).ToList();
+        records.Save();
+        h.LoadScene($"Level{level}");
         h.Step();
         h.ChooseCardsAndPlay();
         h.StepSeconds(1.5f);
@@ -48,7 +56,7 @@ public sealed class BattlePanelsLayoutTests
         Assert.True(Inside(panelRect, screen), $"the panel {panelRect} leaves the screen");
 
         var items = h.FindObjectsOfType<DragAndDropTower>().Where(i => h.IsVisible(i.image)).ToList();
-        Assert.NotEmpty(items);
+        Assert.Equal(2 + LevelCatalog.All.Single(l => l.sceneName == $"Level{level}").selectedCardsCount, items.Count);
         var pieces = items.Select(i => (i.entity, i.image.rectTransform.layoutRect)).Append((panel.entity, panelRect)).ToList();
         foreach (var name in new[] { "HUD Buttons", "Wave Preview", "Resources Panel" })
         {
