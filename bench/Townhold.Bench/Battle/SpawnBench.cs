@@ -14,7 +14,7 @@ namespace Townhold.Bench.Battle;
 /// </remarks>
 internal static class SpawnBench
 {
-    public static void Run(int[] sizes, bool why = false, int rounds = 7)
+    public static void Run(int[] sizes, bool why = false, int rounds = 11)
     {
         if (why)
         {
