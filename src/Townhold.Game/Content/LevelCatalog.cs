@@ -16,6 +16,13 @@ namespace Townhold.Game.Content;
 /// </remarks>
 public static class LevelCatalog
 {
+    // Gates a short walk from the hall, for the last night of the late levels: a ring of towers that holds the
+    // map's edges for a whole day still lets some of a thick armoured column through from here, so the hall
+    // ends those battles scarred rather than whole, without the opening days growing any harder.
+    private static readonly Vec3 NearNorth = new(50f, 0f, 68f);
+    private static readonly Vec3 NearNorthEast = new(60f, 0f, 72f);
+    private static readonly Vec3 NearEast = new(68f, 0f, 50f);
+
     /// <summary>Raiders only, from the north and then the east; one hero, and one archer tower standing north of the hall to show what towers do.</summary>
     public static readonly LevelDefinition Level1 = Campaign(1, "Green Hollow", MapLook.Meadow, cards: 1, new Price(300f, 200f, 120f),
         walls: [],
@@ -216,7 +223,7 @@ public static class LevelCatalog
         ]);
 
     /// <summary>The lake guards the south; by night they come round both its shores.</summary>
-    public static readonly LevelDefinition Level16 = Campaign(16, "Moonlit Lake", MapLook.Marsh, cards: 3, new Price(770f, 570f, 370f),
+    public static readonly LevelDefinition Level16 = Campaign(16, "Moonlit Lake", MapLook.Marsh, cards: 3, new Price(450f, 330f, 220f),
         walls: [Wall(20, 20, 80, 20), Wall(20, 21, 20, 30), Wall(80, 21, 80, 30)],
         days:
         [
@@ -228,11 +235,11 @@ public static class LevelCatalog
             Day(25f, W(Ironclad, 16, 0.63f, North), W(Ironclad, 13, 0.63f, SouthEast), W(Raider, 29, 0.31f, SouthWest)),
             Day(25f, W(Slinger, 23, 0.31f, North), W(Ogre, 3, 1.41f, SouthEast), W(Raider, 31, 0.24f, SouthWest)),
             Day(25f, W(Raider, 32, 0.24f, North), W(Ironclad, 16, 0.55f, SouthWest), W(Slinger, 20, 0.31f, SouthEast)),
-            Day(30f, W(Raider, 32, 0.24f, SouthWest), W(Raider, 32, 0.24f, SouthEast), W(Ironclad, 18, 0.55f, North), W(Ogre, 3, 1.41f, North)),
+            Day(30f, W(Raider, 32, 0.24f, SouthWest), W(Raider, 32, 0.24f, SouthEast), W(Ironclad, 18, 0.55f, North), W(Ogre, 3, 1.41f, North), W(Ironclad, 60, 0.1f, NearNorth)),
         ]);
 
     /// <summary>Sharp rocks stand like teeth around the town; the strongest raiders gather.</summary>
-    public static readonly LevelDefinition Level17 = Campaign(17, "Dragon's Teeth", MapLook.Winter, cards: 3, new Price(840f, 630f, 400f),
+    public static readonly LevelDefinition Level17 = Campaign(17, "Dragon's Teeth", MapLook.Winter, cards: 3, new Price(460f, 340f, 220f),
         walls: [Wall(25, 50, 32, 50), Wall(68, 50, 75, 50), Wall(50, 25, 50, 32), Wall(50, 68, 50, 75), Wall(30, 30, 34, 34), Wall(66, 66, 70, 70), Wall(30, 70, 34, 66), Wall(66, 34, 70, 30)],
         days:
         [
@@ -244,11 +251,11 @@ public static class LevelCatalog
             Day(25f, W(Ogre, 3, 1.41f, West), W(Raider, 24, 0.24f, North), W(Slinger, 15, 0.31f, East)),
             Day(25f, W(Ironclad, 15, 0.55f, South), W(Ironclad, 13, 0.55f, North), W(Raider, 24, 0.24f, West)),
             Day(25f, W(Slinger, 20, 0.31f, East), W(Ogre, 3, 1.41f, South), W(Raider, 26, 0.24f, North)),
-            Day(30f, W(Raider, 29, 0.24f, North), W(Raider, 29, 0.24f, South), W(Ironclad, 15, 0.55f, East), W(Ogre, 3, 1.26f, West)),
+            Day(30f, W(Raider, 29, 0.24f, North), W(Raider, 29, 0.24f, South), W(Ironclad, 15, 0.55f, East), W(Ogre, 3, 1.26f, West), W(Ironclad, 65, 0.1f, NearNorthEast)),
         ]);
 
     /// <summary>The road to the capital: ten days, and every side in the end.</summary>
-    public static readonly LevelDefinition Level18 = Campaign(18, "Kings' Road", MapLook.Meadow, cards: 3, new Price(860f, 640f, 410f),
+    public static readonly LevelDefinition Level18 = Campaign(18, "Kings' Road", MapLook.Meadow, cards: 3, new Price(470f, 340f, 230f),
         walls: [Wall(4, 45, 20, 45), Wall(4, 55, 20, 55)],
         days:
         [
@@ -261,11 +268,11 @@ public static class LevelCatalog
             Day(25f, W(Slinger, 23, 0.31f, East), W(Ogre, 3, 1.26f, West), W(Raider, 31, 0.24f, North)),
             Day(25f, W(Raider, 32, 0.24f, West), W(Ironclad, 16, 0.55f, South), W(Slinger, 20, 0.31f, East)),
             Day(25f, W(Ogre, 3, 1.26f, North), W(Slinger, 23, 0.24f, West), W(Ironclad, 15, 0.55f, East)),
-            Day(30f, W(Raider, 34, 0.24f, West), W(Raider, 32, 0.24f, East), W(Ironclad, 18, 0.47f, North), W(Ogre, 3, 1.26f, South)),
+            Day(30f, W(Raider, 34, 0.24f, West), W(Raider, 32, 0.24f, East), W(Ironclad, 18, 0.47f, North), W(Ogre, 3, 1.26f, South), W(Ironclad, 100, 0.06f, NearNorth)),
         ]);
 
     /// <summary>The raiders' stronghold looms; its walls send them round to the flanks.</summary>
-    public static readonly LevelDefinition Level19 = Campaign(19, "Black Citadel", MapLook.Dusk, cards: 3, new Price(880f, 660f, 420f),
+    public static readonly LevelDefinition Level19 = Campaign(19, "Black Citadel", MapLook.Dusk, cards: 3, new Price(480f, 350f, 230f),
         walls: [Wall(30, 80, 70, 80), Wall(30, 81, 30, 90), Wall(70, 81, 70, 90), Wall(10, 20, 25, 20), Wall(75, 20, 90, 20)],
         days:
         [
@@ -278,11 +285,11 @@ public static class LevelCatalog
             Day(25f, W(Ironclad, 16, 0.47f, NorthEast), W(Ironclad, 15, 0.47f, NorthWest), W(Raider, 29, 0.24f, South)),
             Day(25f, W(Slinger, 21, 0.24f, NorthWest), W(Ogre, 3, 1.26f, NorthEast), W(Raider, 31, 0.24f, South)),
             Day(25f, W(Raider, 32, 0.24f, NorthWest), W(Ironclad, 16, 0.47f, NorthEast), W(Slinger, 20, 0.24f, South)),
-            Day(30f, W(Raider, 32, 0.24f, NorthWest), W(Raider, 32, 0.24f, NorthEast), W(Ironclad, 18, 0.47f, South), W(Ogre, 3, 1.18f, NorthWest)),
+            Day(30f, W(Raider, 32, 0.24f, NorthWest), W(Raider, 32, 0.24f, NorthEast), W(Ironclad, 18, 0.47f, South), W(Ogre, 3, 1.18f, NorthWest), W(Ironclad, 75, 0.08f, NearEast)),
         ]);
 
     /// <summary>The final battle: twelve days, every kind, every side.</summary>
-    public static readonly LevelDefinition Level20 = Campaign(20, "Last Bastion", MapLook.Winter, cards: 3, new Price(920f, 680f, 440f),
+    public static readonly LevelDefinition Level20 = Campaign(20, "Last Bastion", MapLook.Winter, cards: 3, new Price(500f, 360f, 240f),
         walls: [Wall(40, 88, 60, 88), Wall(40, 12, 60, 12), Wall(12, 40, 12, 60), Wall(88, 40, 88, 60)],
         days:
         [
@@ -297,7 +304,7 @@ public static class LevelCatalog
             Day(25f, W(Ogre, 5, 1.18f, South), W(Slinger, 31, 0.24f, East), W(Ironclad, 21, 0.47f, North)),
             Day(25f, W(Raider, 49, 0.24f, West), W(Raider, 47, 0.24f, North), W(Slinger, 29, 0.24f, South)),
             Day(25f, W(Ironclad, 26, 0.39f, East), W(Ogre, 6, 1.18f, West), W(Slinger, 31, 0.24f, North)),
-            Day(35f, W(Raider, 52, 0.24f, North), W(Raider, 52, 0.24f, South), W(Ironclad, 29, 0.39f, East), W(Ironclad, 26, 0.39f, West), W(Ogre, 6, 1.1f, North)),
+            Day(35f, W(Raider, 52, 0.24f, North), W(Raider, 52, 0.24f, South), W(Ironclad, 29, 0.39f, East), W(Ironclad, 26, 0.39f, West), W(Ogre, 6, 1.1f, North), W(Ironclad, 165, 0.05f, NearNorth)),
         ]);
 
     /// <summary>
