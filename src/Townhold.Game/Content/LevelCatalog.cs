@@ -158,7 +158,7 @@ public static class LevelCatalog
             Day(25f, W(Raider, 49, 0.32f, South), W(Ironclad, 19, 0.77f, West)),
             Day(25f, W(Slinger, 34, 0.38f, East), W(Ogre, 5, 1.6f, North), W(Raider, 44, 0.32f, West)),
             Day(25f, W(Ironclad, 19, 0.77f, North), W(Ironclad, 19, 0.77f, South), W(Slinger, 29, 0.38f, East)),
-            Day(30f, W(Raider, 49, 0.32f, North), W(Raider, 49, 0.32f, East), W(Raider, 49, 0.32f, South), W(Raider, 49, 0.32f, West), W(Ogre, 7, 1.6f, North)),
+            Day(30f, W(Raider, 49, 0.32f, North), W(Raider, 49, 0.32f, East), W(Raider, 49, 0.32f, South), W(Raider, 49, 0.32f, West), W(Ogre, 7, 1.6f, North), W(Ironclad, 64, 0.09f, NearNorth)),
         ]);
 
     /// <summary>Among the abbey's ruined walls the enemy comes by the old gates.</summary>
@@ -173,7 +173,7 @@ public static class LevelCatalog
             Day(25f, W(Slinger, 22, 0.44f, West), W(Ogre, 6, 1.84f, East), W(Raider, 28, 0.37f, North)),
             Day(25f, W(Ironclad, 15, 0.74f, North), W(Slinger, 22, 0.44f, South), W(Raider, 31, 0.37f, East)),
             Day(25f, W(Ogre, 6, 1.47f, West), W(Ironclad, 13, 0.74f, East), W(Slinger, 22, 0.44f, North)),
-            Day(30f, W(Raider, 37, 0.29f, North), W(Raider, 37, 0.29f, South), W(Ironclad, 15, 0.74f, East), W(Ogre, 6, 1.47f, West)),
+            Day(30f, W(Raider, 37, 0.29f, North), W(Raider, 37, 0.29f, South), W(Ironclad, 15, 0.74f, East), W(Ogre, 6, 1.47f, West), W(Ironclad, 32, 0.14f, NearEast)),
         ]);
 
     /// <summary>Canyon walls close east and west: long days of many waves from north and south.</summary>
@@ -203,7 +203,7 @@ public static class LevelCatalog
             Day(25f, W(Ogre, 2, 1.41f, North), W(Raider, 26, 0.28f, South), W(Slinger, 16, 0.35f, West)),
             Day(25f, W(Ironclad, 14, 0.64f, East), W(Ironclad, 12, 0.64f, West), W(Raider, 26, 0.28f, North)),
             Day(25f, W(Slinger, 22, 0.35f, South), W(Ogre, 2, 1.41f, East), W(Raider, 28, 0.28f, West)),
-            Day(30f, W(Raider, 32, 0.28f, North), W(Raider, 32, 0.28f, South), W(Ironclad, 14, 0.57f, West), W(Ogre, 4, 1.41f, East)),
+            Day(30f, W(Raider, 32, 0.28f, North), W(Raider, 32, 0.28f, South), W(Ironclad, 14, 0.57f, West), W(Ogre, 4, 1.41f, East), W(Ironclad, 60, 0.1f, NearNorth)),
         ]);
 
     /// <summary>Burned plains, open on every side; nine days of mixed armies.</summary>
