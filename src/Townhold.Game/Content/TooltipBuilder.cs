@@ -25,7 +25,7 @@ public static class TooltipBuilder
 
         var tooltip = main.entity.AddComponent<TooltipUI>();
         (tooltip.panel, tooltip.label, tooltip.canvas) = (box, text, main);
-        (tooltip.fill, tooltip.maxWidth, tooltip.padding, tooltip.radius) = (box.transform.GetChild(0).entity.GetComponent<Image>(), Size.x, new Vec2(32f, 16f), 12f);
+        (tooltip.maxWidth, tooltip.padding, tooltip.radius) = (Size.x, new Vec2(32f, 16f), 12f);
 
         foreach (var item in items)
         {

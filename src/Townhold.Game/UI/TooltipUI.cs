@@ -18,8 +18,6 @@ public sealed class TooltipUI : Component
 
     public Canvas canvas = null!;
 
-    /// <summary>Authored: the box's fill inside its frame, redrawn with the box's corners when the box is fitted.</summary>
-    public Image? fill;
 
     /// <summary>Canvas units the box may grow to before its words wrap.</summary>
     public float maxWidth = 520f;
@@ -76,10 +74,6 @@ public sealed class TooltipUI : Component
         var size = new Vec2(MathF.Ceiling(MathF.Min(inner.x, maxWidth - padding.x)) + padding.x, MathF.Ceiling(inner.y) + padding.y);
         if (size == panel.sizeDelta)
             return;
-        panel.sizeDelta = size;
-        if (panel.entity.GetComponent<Image>() is { } frame)
-            frame.sprite = UiSprites.RoundedRect(size, radius);
-        if (fill.Exists())
-            fill!.sprite = UiSprites.RoundedRect(size - new Vec2(Theme.Border * 2f, Theme.Border * 2f), radius - Theme.Border);
+        Widgets.ResizePanel(panel, size, radius);
     }
 }

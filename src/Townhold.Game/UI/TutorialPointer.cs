@@ -75,12 +75,7 @@ public sealed class TutorialPointer : Component
         if (!words.Exists())
             return;
         var width = MathF.Ceiling(TextMetrics.Size(text, label!.fontSize, label.bold).x) + padding;
-        var height = words!.sizeDelta.y;
-        words.sizeDelta = new Vec2(width, height);
-        if (words.entity.GetComponent<Image>() is { } frame)
-            frame.sprite = UiSprites.RoundedRect(words.sizeDelta, Radius);
-        if (words.transform.childCount > 0 && words.transform.GetChild(0).entity.GetComponent<Image>() is { } fill)
-            fill.sprite = UiSprites.RoundedRect(words.sizeDelta - new Vec2(Theme.Border * 2f, Theme.Border * 2f), Radius - Theme.Border);
+        Widgets.ResizePanel(words!, new Vec2(width, words!.sizeDelta.y), Radius);
         rect.sizeDelta = pointsDown
             ? new Vec2(MathF.Max(width, arrowSize), rect.sizeDelta.y)
             : new Vec2(width + arrowSize, rect.sizeDelta.y);

@@ -35,6 +35,19 @@ public static class Widgets
         return frame.rectTransform;
     }
 
+    /// <summary>
+    /// Gives a <see cref="Panel"/> a new size, its frame and fill redrawn with the same corners, so a panel
+    /// fitted to its words after it was made keeps the look of one made at that size.
+    /// </summary>
+    public static void ResizePanel(RectTransform panel, Vec2 size, float radius)
+    {
+        panel.sizeDelta = size;
+        if (panel.entity.GetComponent<Image>() is { } frame)
+            frame.sprite = UiSprites.RoundedRect(size, radius);
+        if (panel.transform.childCount > 0 && panel.transform.GetChild(0).entity.GetComponent<Image>() is { } fill)
+            fill.sprite = UiSprites.RoundedRect(size - new Vec2(Theme.Border * 2f, Theme.Border * 2f), radius - Theme.Border);
+    }
+
     /// <summary>A fixed label: the text under <paramref name="key"/> in the current language, filled again before the first frame.</summary>
     public static Text Label(Transform parent, string name, string key, float size, Rgba colour, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
