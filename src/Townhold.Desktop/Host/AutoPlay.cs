@@ -20,6 +20,9 @@ internal sealed class AutoPlay(TextWriter errors)
     private Vec2 at;
     private int state;
 
+    /// <summary>True once Play has been released (or there was none to press).</summary>
+    public bool finished => state == 3;
+
     /// <summary>Called after each engine frame.</summary>
     public void AfterFrame()
     {

@@ -14,8 +14,8 @@ using Camera = Townhold.Engine.Rendering.Camera;
 namespace Townhold.Desktop.Rendering;
 
 /// <summary>
-/// The drawing benchmark: the survival battle with 500, 2,000 and 5,000 enemies walking in on a hall that
-/// does not fall, drawn by instanced groups and by the call per renderer in turn, in the same run and the
+/// The drawing benchmark: the survival battle in play with 500, 2,000 and 5,000 enemies standing round a hall
+/// that does not fall, drawn by instanced groups and by the call per renderer in turn, in the same run and the
 /// same window, zoomed out (view size 13) and in (5). It prints the median whole frame (the engine's frame,
 /// the drawing and the swap), the draw calls and the renderers drawn and left out, and the ratios.
 /// </summary>
@@ -28,6 +28,9 @@ internal static class DrawBench
         : [0, 500, 2000, 5000];
     private static readonly float[] Zooms = [13f, 5f];
 
+    // For trying a change out: the breakdown of the frame at 2,000 enemies alone, without the rows of both paths.
+    private static readonly bool BreakdownOnly = Environment.GetEnvironmentVariable("TOWNHOLD_DRAW_BENCH_BREAKDOWN_ONLY") == "1";
+
     public static int Run(SceneRenderer renderer, TextWriter output, string? shotFolder)
     {
         output.WriteLine($"Drawing benchmark at {Raylib.GetRenderWidth()} × {Raylib.GetRenderHeight()}, renderer \"{renderer.rendererName}\", {renderer.windowSamples} samples per pixel, supersampling {(renderer.supersampling ? "on" : "off")}; median of {FramesPerBlock * Blocks} frames per row, the two paths taking turns.");
@@ -39,12 +42,21 @@ internal static class DrawBench
         {
             EngineLoop.LoadFirstScene(SceneManager.IndexOf(SurvivalScene.SceneName));
             Frame(renderer);
+            StartBattle(renderer, output, n);
             var hall = GameManager.Instance!.townHall.tower;
             hall.strength = hall.currentStrength = 1e9f;
             Spawn(n);
             foreach (var zoom in Zooms)
             {
                 SetZoom(renderer, zoom);
+                if (BreakdownOnly)
+                {
+                    if (zoom == 13f)
+                        Breakdown(renderer, output);
+                    if (shotFolder is not null)
+                        Frame(renderer, Path.Combine(shotFolder, $"i14-crowd-{n}-view{zoom:0}.png"), output);
+                    continue;
+                }
                 var times = new Dictionary<bool, List<double>> { [true] = new(), [false] = new() };
                 var parts = new Dictionary<bool, List<(double scene, double ui, double engine)>> { [true] = new(), [false] = new() };
                 var calls = new Dictionary<bool, (int calls, int drawn, int culled, int triangles)>();
@@ -103,6 +115,8 @@ internal static class DrawBench
                 }
             }
         }
+        if (BreakdownOnly)
+            return 0;
         output.WriteLine("Ratios, instanced over per renderer (same run):");
         foreach (var n in Sizes)
         {
@@ -139,6 +153,26 @@ internal static class DrawBench
         var withIt = Median(times[true]);
         var without = Median(times[false]);
         output.WriteLine($"        supersampled scene drawing {withIt:F1} ms against {without:F1} ms without: {withIt / without:0.00}×");
+    }
+
+    // What a player sees with a crowd is the battle in play: cards chosen and Play pressed as a player would,
+    // the card screen and its dimmer gone, the HUD up. The days are taken away, so the countdown runs on the
+    // HUD but brings no crowd of its own into the measured one.
+    private static void StartBattle(SceneRenderer renderer, TextWriter output, int n)
+    {
+        var play = new Host.AutoPlay(TextWriter.Null);
+        for (var i = 0; i < 60 && !play.finished; i++)
+        {
+            Frame(renderer);
+            play.AfterFrame();
+        }
+        for (var i = 0; i < 30; i++)
+            Frame(renderer);
+        if (Entity.Find(EnemyFactory.EntityName)?.GetComponent<EnemyFactory>() is { } factory)
+            factory.days = [];
+        var cards = EngineObject.FindObjectOfType<InitialScreen>()?.playButton is { } button && UiLayout.IsVisible(button);
+        if (cards || !play.finished)
+            output.WriteLine($"        {n} enemies: the battle did not start (card screen still shown: {cards}); measuring it as it is");
     }
 
     // Spread evenly over the map round the hall, as a crowd marching in from every side stands, and held
@@ -220,8 +254,23 @@ internal static class DrawBench
         renderer.batched = true;
         var enemyRenderers = new List<MeshRenderer>();
         var otherRenderers = new List<MeshRenderer>();
+        var shadows = new List<MeshRenderer>();
+        var pieces = new Dictionary<string, List<MeshRenderer>>
+        {
+            ["painted ground"] = new(), ["tufts and props"] = new(), ["trees and walls"] = new(), ["hall, buildings, rest"] = new(),
+        };
         foreach (var r in RenderScene.Renderers)
-            (IsEnemyPart(r.transform) ? enemyRenderers : otherRenderers).Add(r);
+        {
+            if (IsEnemyPart(r.transform))
+            {
+                enemyRenderers.Add(r);
+                if (r.entity.name == BlobShadows.EntityName)
+                    shadows.Add(r);
+                continue;
+            }
+            otherRenderers.Add(r);
+            pieces[PieceOf(r.transform)].Add(r);
+        }
         var bars = new List<HealthBar>();
         foreach (var enemy in EngineObject.FindObjectsOfType<Enemy>())
             if (enemy.healthBar is { } bar)
@@ -231,12 +280,19 @@ internal static class DrawBench
             foreach (var r in list)
                 r.enabled = on;
         }
+        renderer.listHeaviest = true;
+        Frame(renderer);
         var lowPixels = renderer.lowDetailPixels;
         var variants = new (string name, Action on, Action off)[]
         {
             ("whole frame", () => { }, () => { }),
             ("without enemy meshes", () => Show(enemyRenderers, false), () => Show(enemyRenderers, true)),
             ("without ground, dressing, buildings", () => Show(otherRenderers, false), () => Show(otherRenderers, true)),
+            ("  without painted ground", () => Show(pieces["painted ground"], false), () => Show(pieces["painted ground"], true)),
+            ("  without tufts and props", () => Show(pieces["tufts and props"], false), () => Show(pieces["tufts and props"], true)),
+            ("  without trees and walls", () => Show(pieces["trees and walls"], false), () => Show(pieces["trees and walls"], true)),
+            ("  without hall, buildings, rest", () => Show(pieces["hall, buildings, rest"], false), () => Show(pieces["hall, buildings, rest"], true)),
+            ("  without enemies' shadows", () => Show(shadows, false), () => Show(shadows, true)),
             ("without any mesh", () => { Show(enemyRenderers, false); Show(otherRenderers, false); }, () => { Show(enemyRenderers, true); Show(otherRenderers, true); }),
             ("every mesh in full detail", () => renderer.lowDetailPixels = 0f, () => renderer.lowDetailPixels = lowPixels),
             ("every part in low detail", () => renderer.lowDetailPixels = 1e6f, () => renderer.lowDetailPixels = lowPixels),
@@ -284,6 +340,9 @@ internal static class DrawBench
             .Select(i => $"{i.kind} {i.rect.width:0}×{i.rect.height:0} alpha {i.color.a:0.00}");
         output.WriteLine($"        the interface covers {covered:0.00} screens with {uiItems.Count} items; the largest: {string.Join("; ", big)}");
         output.WriteLine($"        breakdown, instanced, {renderer.lowDetailRenderers} renderers drawn in low detail, {renderer.drawnTriangles} triangles, {enemyRenderers.Count} enemy renderers, {otherRenderers.Count} others, {bars.Count} health bars (median ms of {frames[0].Count} frames each, variants taking turns):");
+        foreach (var (piece, list) in pieces)
+            output.WriteLine($"          {piece}: {list.Count} renderers, {list.Where(r => r.mesh is not null).Sum(r => r.mesh!.triangleCount)} triangles in full");
+        output.WriteLine($"          the heaviest groups drawn: {string.Join("; ", renderer.heaviestGroups)}");
         output.WriteLine("          variant                              | frame  | scene  | ui    | engine | swap and rest | frame saved");
         var whole = Median(frames[0].Select(f => f.frame));
         for (var v = 0; v < variants.Length; v++)
@@ -294,6 +353,23 @@ internal static class DrawBench
             var en = Median(frames[v].Select(x => x.engine));
             output.WriteLine($"          {variants[v].name,-36} | {f,6:F1} | {sc,6:F1} | {ui,5:F1} | {en,6:F1} | {f - sc - ui - en,13:F1} | {whole - f,6:F1}");
         }
+    }
+
+    private static string PieceOf(Townhold.Engine.Transform t)
+    {
+        for (var at = t; at is not null; at = at.parent)
+        {
+            switch (at.entity.name)
+            {
+                case "Painted Ground":
+                    return "painted ground";
+                case "Tufts" or "Props":
+                    return "tufts and props";
+                case "Trees" or "Walls":
+                    return "trees and walls";
+            }
+        }
+        return "hall, buildings, rest";
     }
 
     private static bool IsEnemyPart(Townhold.Engine.Transform t)

@@ -68,9 +68,11 @@ internal sealed class LitShader : IDisposable
             vec3 axes = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
             vec3 n = normalize(m * (vertexNormal / max(axes, vec3(1e-12))));
             float facing = max(dot(n, -lightDirection), 0.0);
-            vec4 surface = vertexColor * colDiffuse;
+            // An affine matrix's bottom row is always (0, 0, 0, 1), so it carries the copy's own colour instead.
+            vec4 own = vec4(instanceTransform[0][3], instanceTransform[1][3], instanceTransform[2][3], instanceTransform[3][3]);
+            vec4 surface = vertexColor * colDiffuse * own;
             fragColor = vec4(surface.rgb * (ambientColor + lightColor * facing), surface.a);
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            vec4 world = vec4(m * vertexPosition + instanceTransform[3].xyz, 1.0);
             // Wind: each copy bends by the square of its height above the ground, in a phase of its own
             // from where it stands, so a wood stirs unevenly while every foot stays put.
             float h = max(world.y, 0.0);
@@ -166,6 +168,21 @@ internal sealed class LitShader : IDisposable
             ok.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(ok, "instanceTransform");
         }
         return new LitShader(shader, instanced);
+    }
+
+    /// <summary>
+    /// One copy's data for the instanced shader: its mesh-to-world matrix as the graphics library reads it,
+    /// with the colour in the bottom row that a placement leaves (0, 0, 0, 1). Each channel is held to 0..1,
+    /// as the call per renderer's material colour is.
+    /// </summary>
+    public static Matrix4x4 Instance(in Matrix4x4 rowVectorWorld, Rgba colour)
+    {
+        var m = Gl.ToLibrary(rowVectorWorld);
+        m.M41 = Math.Clamp(colour.r, 0f, 1f);
+        m.M42 = Math.Clamp(colour.g, 0f, 1f);
+        m.M43 = Math.Clamp(colour.b, 0f, 1f);
+        m.M44 = Math.Clamp(colour.a, 0f, 1f);
+        return m;
     }
 
     public void SetLight(Vec3 direction, Rgba color, Rgba ambient)

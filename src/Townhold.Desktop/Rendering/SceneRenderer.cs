@@ -218,25 +218,41 @@ internal sealed class SceneRenderer : IDisposable
             DrawBatch(batch);
         foreach (var batch in batches.seeThrough)
             DrawBatch(batch);
+        if (listHeaviest)
+            ListHeaviest();
         drawnRenderers += batches.drawn;
         culledRenderers += batches.culled;
+    }
+
+    /// <summary>Set by the drawing benchmark: the next frame lists its heaviest groups in <see cref="heaviestGroups"/>.</summary>
+    internal bool listHeaviest { get; set; }
+
+    /// <summary>The groups of the frame that last listed them, most triangles first: mesh, members × triangles.</summary>
+    internal List<string> heaviestGroups { get; } = new();
+
+    private void ListHeaviest()
+    {
+        listHeaviest = false;
+        heaviestGroups.Clear();
+        foreach (var b in batches.opaque.Concat(batches.seeThrough).OrderByDescending(b => b.count * b.mesh.triangleCount).Take(12))
+            heaviestGroups.Add($"{b.mesh.name} {b.count}×{b.mesh.triangleCount}");
     }
 
     private unsafe void DrawBatch(RenderBatch batch)
     {
         var worlds = batch.worlds;
+        var colours = batch.colors;
         var mesh = meshes.Get(batch.mesh);
-        var colour = Gl.ToColor(batch.color);
         drawnTriangles += batch.mesh.triangleCount * worlds.Length;
         // A driver without the instanced shader: the plain call. A lone member goes through the instanced
         // shader all the same, for its cheaper pixels (the ground is one).
         lit?.SetSway(batch.mesh.windSway, instancedDraw: lit.instanced is not null);
         if (lit?.instanced is null)
         {
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = colour;
-            foreach (ref readonly var world in worlds)
+            for (var i = 0; i < worlds.Length; i++)
             {
-                Raylib.DrawMesh(mesh, material, Gl.ToLibrary(world));
+                material.Maps[(int)MaterialMapIndex.Albedo].Color = Gl.ToColor(colours[i]);
+                Raylib.DrawMesh(mesh, material, Gl.ToLibrary(worlds[i]));
                 drawCalls++;
             }
             return;
@@ -244,8 +260,8 @@ internal sealed class SceneRenderer : IDisposable
         if (instanceScratch.Length < worlds.Length)
             instanceScratch = new Matrix4x4[Math.Max(worlds.Length, instanceScratch.Length * 2)];
         for (var i = 0; i < worlds.Length; i++)
-            instanceScratch[i] = Gl.ToLibrary(worlds[i]);
-        instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = colour;
+            instanceScratch[i] = LitShader.Instance(worlds[i], colours[i]);
+        instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
         fixed (Matrix4x4* transforms = instanceScratch)
             Raylib.DrawMeshInstanced(mesh, instancedMaterial, transforms, worlds.Length);
         drawCalls++;

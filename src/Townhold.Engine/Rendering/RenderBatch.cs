@@ -3,24 +3,30 @@ using System.Numerics;
 namespace Townhold.Engine.Rendering;
 
 /// <summary>
-/// The renderers of one frame that share a mesh and a colour, so they can go to the graphics card in one
-/// instanced call: their mesh-to-world matrices (row vectors), in the order the renderers were enabled.
+/// The renderers of one frame that share a mesh and are all opaque or all see-through, so they can go to the
+/// graphics card in one instanced call: their mesh-to-world matrices (row vectors) and colours, in the order
+/// the renderers were enabled. Colours travel with each member, so a flashing building or a shared mesh in
+/// another material stays in its group.
 /// </summary>
 public sealed class RenderBatch
 {
     private Matrix4x4[] worldArray = new Matrix4x4[8];
+    private Rgba[] colorArray = new Rgba[8];
 
-    internal RenderBatch(Mesh mesh, Rgba color)
+    internal RenderBatch(Mesh mesh, bool seeThrough)
     {
         this.mesh = mesh;
-        this.color = color;
+        this.seeThrough = seeThrough;
     }
 
     /// <summary>The mesh every member draws.</summary>
     public Mesh mesh { get; }
 
-    /// <summary>Material colour times tint, the same for every member.</summary>
-    public Rgba color { get; }
+    /// <summary>True for a group of see-through members, drawn after the opaque ones.</summary>
+    public bool seeThrough { get; }
+
+    /// <summary>Each member's colour: its material's colour times its tint.</summary>
+    public ReadOnlySpan<Rgba> colors => colorArray.AsSpan(0, count);
 
     /// <summary>Members this frame; a batch left empty is kept a while for the frames after.</summary>
     public int count { get; private set; }
@@ -48,7 +54,7 @@ public sealed class RenderBatch
 
     internal void Clear() => count = 0;
 
-    internal void Add(in Matrix4x4 world, float depth, Vec3 center, Vec3 extents)
+    internal void Add(in Matrix4x4 world, Rgba color, float depth, Vec3 center, Vec3 extents)
     {
         var across = MathF.Max(extents.x, extents.z);
         var lies = across >= WideHalfSize && extents.y <= across * FlatShare;
@@ -64,13 +70,12 @@ public sealed class RenderBatch
             flat &= lies;
             top = MathF.Max(top, center.y + extents.y);
         }
-        Add(world);
-    }
-
-    internal void Add(in Matrix4x4 world)
-    {
         if (count == worldArray.Length)
+        {
             Array.Resize(ref worldArray, count * 2);
+            Array.Resize(ref colorArray, count * 2);
+        }
+        colorArray[count] = color;
         worldArray[count++] = world;
     }
 }

@@ -1,7 +1,7 @@
 namespace Townhold.Engine.Rendering;
 
 /// <summary>
-/// The live mesh renderers of one frame seen by one camera, grouped by mesh and colour: what the renderer
+/// The live mesh renderers of one frame seen by one camera, grouped by mesh: what the renderer
 /// draws as one instanced call per group. Renderers outside the camera's view are left out. Opaque groups
 /// and see-through ones are kept apart, so the see-through ones can be drawn after. Reused from frame to
 /// frame: once the groups have grown to the scene, collecting allocates nothing.
@@ -91,12 +91,13 @@ public sealed class RenderBatches
                 }
             }
             var color = r.drawColor;
+            var seeThrough = color.a < 0.999f;
             var batch = r.lastBatch;
-            if (batch is null || !ReferenceEquals(batch.mesh, mesh) || !batch.color.Equals(color) || !batch.listedInAll)
-                batch = r.lastBatch = Find(mesh, color);
+            if (batch is null || !ReferenceEquals(batch.mesh, mesh) || batch.seeThrough != seeThrough || !batch.listedInAll)
+                batch = r.lastBatch = Find(mesh, seeThrough);
             if (batch.count == 0)
-                (color.a < 0.999f ? seeThroughList : opaqueList).Add(batch);
-            batch.Add(world, cull ? view.Depth(center) : 0f, center, extents);
+                (seeThrough ? seeThroughList : opaqueList).Add(batch);
+            batch.Add(world, color, cull ? view.Depth(center) : 0f, center, extents);
             drawn++;
         }
         if (cull)
@@ -104,12 +105,12 @@ public sealed class RenderBatches
         Forget();
     }
 
-    private RenderBatch Find(Mesh mesh, Rgba color)
+    private RenderBatch Find(Mesh mesh, bool seeThrough)
     {
-        var key = new BatchKey(mesh, color);
+        var key = new BatchKey(mesh, seeThrough);
         if (!byKey.TryGetValue(key, out var batch))
         {
-            batch = new RenderBatch(mesh, color) { listedInAll = true };
+            batch = new RenderBatch(mesh, seeThrough) { listedInAll = true };
             byKey[key] = batch;
             all.Add(batch);
         }
@@ -126,7 +127,7 @@ public sealed class RenderBatches
             if (b.idleFrames > IdleFramesBeforeDrop)
             {
                 b.listedInAll = false;
-                byKey.Remove(new BatchKey(b.mesh, b.color));
+                byKey.Remove(new BatchKey(b.mesh, b.seeThrough));
                 continue;
             }
             all[write++] = b;
@@ -135,15 +136,15 @@ public sealed class RenderBatches
             all.RemoveRange(write, all.Count - write);
     }
 
-    private readonly struct BatchKey(Mesh mesh, Rgba color) : IEquatable<BatchKey>
+    private readonly struct BatchKey(Mesh mesh, bool seeThrough) : IEquatable<BatchKey>
     {
         private readonly Mesh mesh = mesh;
-        private readonly Rgba color = color;
+        private readonly bool seeThrough = seeThrough;
 
-        public bool Equals(BatchKey other) => ReferenceEquals(mesh, other.mesh) && color.Equals(other.color);
+        public bool Equals(BatchKey other) => ReferenceEquals(mesh, other.mesh) && seeThrough == other.seeThrough;
 
         public override bool Equals(object? obj) => obj is BatchKey other && Equals(other);
 
-        public override int GetHashCode() => HashCode.Combine(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(mesh), color);
+        public override int GetHashCode() => HashCode.Combine(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(mesh), seeThrough);
     }
 }

@@ -45,10 +45,10 @@ public sealed class RenderBatchesTests
     }
 
     private static List<(Mesh mesh, Matrix4x4 world, Rgba color)> Flatten(RenderBatches batches)
-        => batches.opaque.Concat(batches.seeThrough).SelectMany(b => b.worlds.ToArray().Select(w => (b.mesh, w, b.color))).ToList();
+        => batches.opaque.Concat(batches.seeThrough).SelectMany(b => b.worlds.ToArray().Zip(b.colors.ToArray(), (w, c) => (b.mesh, w, c))).ToList();
 
     [Fact]
-    public void Batches_without_culling_hold_exactly_what_the_per_renderer_path_draws_grouped_by_mesh_and_colour()
+    public void Batches_without_culling_hold_exactly_what_the_per_renderer_path_draws_grouped_by_mesh_with_each_colour()
     {
         using var h = EngineHarness.Empty();
         var (renderers, _) = Scene(300, 3);
@@ -61,11 +61,20 @@ public sealed class RenderBatchesTests
         RenderScene.Collect(calls);
         var expected = calls.Select(c => (c.mesh, c.world, c.color)).OrderBy(Key).ToList();
         Assert.Equal(expected, Flatten(batches).OrderBy(Key).ToList());
-        // Two meshes, plain or tinted, opaque or see-through: at most eight groups for 300 renderers.
-        Assert.InRange(batches.opaque.Count + batches.seeThrough.Count, 2, 8);
-        Assert.All(batches.opaque, b => Assert.True(b.color.a >= 0.999f));
-        Assert.All(batches.seeThrough, b => Assert.True(b.color.a < 0.999f));
-        Assert.Equal(batches.opaque.Count + batches.seeThrough.Count, batches.opaque.Concat(batches.seeThrough).Select(b => (b.mesh, b.color)).Distinct().Count());
+        // Two meshes, opaque or see-through: four groups for 300 renderers, tinted ones among the plain.
+        Assert.Equal(4, batches.opaque.Count + batches.seeThrough.Count);
+        Assert.All(batches.opaque, b => Assert.All(b.colors.ToArray(), c => Assert.True(c.a >= 0.999f)));
+        Assert.All(batches.seeThrough, b => Assert.All(b.colors.ToArray(), c => Assert.True(c.a < 0.999f)));
+        Assert.Equal(4, batches.opaque.Concat(batches.seeThrough).Select(b => (b.mesh, b.seeThrough)).Distinct().Count());
+
+        // A flare that changes the tint every frame, as a struck building's does, keeps it in its group.
+        for (var frame = 0; frame < 5; frame++)
+        {
+            renderers[2].tint = new Rgba(2.1f - (0.2f * frame), 1.7f, 1.4f);
+            batches.CollectAll(-1);
+            Assert.Equal(4, batches.opaque.Count + batches.seeThrough.Count);
+            Assert.Contains(renderers[2].drawColor, batches.opaque.Single(b => ReferenceEquals(b.mesh, Box)).colors.ToArray());
+        }
     }
 
     private static string Key((Mesh mesh, Matrix4x4 world, Rgba color) c) => $"{c.mesh.name}{c.world}{c.color}";
@@ -176,7 +185,6 @@ public sealed class RenderBatchesTests
             e.transform.position = at;
             e.AddComponent<MeshFilter>().mesh = mesh;
             var r = e.AddComponent<MeshRenderer>();
-            // A colour each, so each is a group of its own.
             var shade = 0.5f + (0.1f * shades++);
             r.sharedMaterial = new Material(name, new Rgba(shade, shade, shade));
             return r;
@@ -186,10 +194,11 @@ public sealed class RenderBatchesTests
         var tile = MeshFactory.Plane(10f, 10f, 2, 2, static (_, _) => Rgba.white);
         // Made in an order that is none of the wanted ones.
         Put("ground", plane, new Vec3(50f, 0f, 50f));
-        Put("far", Box, new Vec3(56f, 0f, 56f));
+        // A mesh each, so each is a group of its own.
+        Put("far", MeshFactory.Box(), new Vec3(56f, 0f, 56f));
         Put("patches", tile, new Vec3(50f, 0.03f, 50f));
-        Put("near", Box, new Vec3(44f, 0f, 44f));
-        Put("middle", Box, new Vec3(50f, 0f, 50f));
+        Put("near", MeshFactory.Box(), new Vec3(44f, 0f, 44f));
+        Put("middle", MeshFactory.Box(), new Vec3(50f, 0f, 50f));
         var batches = new RenderBatches();
 
         batches.Collect(-1, Frustum.FromViewProjection(camera.viewProjection));
