@@ -2,7 +2,6 @@ using Townhold.Engine;
 using Townhold.Engine.Services;
 using Townhold.Game.Battle;
 using Townhold.Game.Content;
-using Townhold.Game.Progression;
 using Townhold.Tools.Bot;
 
 namespace Townhold.Tools.Balance;
@@ -11,7 +10,8 @@ namespace Townhold.Tools.Balance;
 /// Plays a campaign battle headless from start to end, either idle (Play and nothing else) or by the
 /// <see cref="ReferenceStrategy"/>, as a player who has won every earlier level once: those levels' records
 /// are passed with the fewest points a win earns (one each), so exactly their cards are unlocked, and those
-/// points are spent in the menu's skill screen by the <see cref="SkillPlan"/> before the battle opens.
+/// points are spent in the menu's skill screen by the <see cref="SkillPlan"/> before the battle opens
+/// (<see cref="BotPlayer"/>).
 /// </summary>
 public static class BalanceBot
 {
@@ -26,9 +26,7 @@ public static class BalanceBot
         using var h = EngineHarness.Create(BuildList.Scenes(), seed);
         h.frameTime = frameTime;
         var store = new MemoryPreferenceStore(TextWriter.Null);
-        store.SetString(PreferenceKeys.LevelsData, ProgressBefore(level.passIndex));
-        store.SetInt(PreferenceKeys.FirstOpen, 1);
-        store.SetInt(PreferenceKeys.ExpPoints, FewestPointsBefore(level.passIndex));
+        BotPlayer.WriteProgress(store, level.passIndex);
         PreferenceStore.Current = store;
         GameLog.Writer = TextWriter.Null;
         h.LoadScene(0);
@@ -71,13 +69,5 @@ public static class BalanceBot
     }
 
     /// <summary>A won level earns at least one point, so a player who won each level before this one once holds at least this many.</summary>
-    public static int FewestPointsBefore(int passIndex) => Math.Max(0, passIndex - 1);
-
-    /// <summary>The level records of a player who has won every level before <paramref name="passIndex"/> once, with one point each.</summary>
-    private static string ProgressBefore(int passIndex)
-    {
-        var records = Enumerable.Range(1, LevelData.CampaignLevelCount)
-            .Select(n => n < passIndex ? "{\"isPassed\":true,\"points\":1}" : "{\"isPassed\":false,\"points\":0}");
-        return "{\"data\":[" + string.Join(",", records) + "]}";
-    }
+    public static int FewestPointsBefore(int passIndex) => BotPlayer.FewestPointsBefore(passIndex);
 }

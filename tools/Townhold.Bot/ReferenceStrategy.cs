@@ -19,8 +19,13 @@ namespace Townhold.Tools.Bot;
 /// Each move is a sequence of frames: whoever runs it (the headless bot, or the window's frame loop) steps one
 /// frame for every item the sequence yields, so the drag's finger moves exactly as a mouse's would.
 /// </remarks>
-/// <param name="fingerId">The finger its drags use; the window gives it one that the mouse never uses.</param>
-public sealed class ReferenceStrategy(int fingerId = 0)
+/// <param name="fingerId">The finger its drags and taps use; the window gives it one that the mouse never uses.</param>
+/// <param name="tapsOnly">
+/// Pick the cards, press Play and upgrade by taps through the input queue too, not only drag: so that every move
+/// is in a recording of the run and its replay, which has no bot, fights the same battle. The balance bot calls
+/// the buttons' handlers instead, as its table was measured.
+/// </param>
+public sealed class ReferenceStrategy(int fingerId = 0, bool tapsOnly = false)
 {
     /// <summary>The cards it picks first when it may not take them all.</summary>
     private static readonly IReadOnlyList<CardDefinition> CardPriority =
@@ -45,9 +50,27 @@ public sealed class ReferenceStrategy(int fingerId = 0)
 
     public void ChooseCards(int allowed)
     {
-        var shown = EngineObject.FindObjectsOfType<HeroCard>();
-        foreach (var card in CardPriority.Select(c => shown.FirstOrDefault(s => s.cardId == c.cardId)).OfType<HeroCard>().Take(allowed))
+        foreach (var card in CardsToChoose(allowed))
             card.OnClick();
+    }
+
+    /// <summary>Taps the cards it picks that are not chosen yet, and then Play, a frame per item; so it may be tried again.</summary>
+    public IEnumerable<object?> TapCardsAndPlay(int allowed, Button play)
+    {
+        ArgumentNullException.ThrowIfNull(play);
+        foreach (var card in CardsToChoose(allowed).Where(c => !c.isSelected))
+        {
+            foreach (var frame in TapButton(card.button))
+                yield return frame;
+        }
+        foreach (var frame in TapButton(play))
+            yield return frame;
+    }
+
+    private static IEnumerable<HeroCard> CardsToChoose(int allowed)
+    {
+        var shown = EngineObject.FindObjectsOfType<HeroCard>();
+        return CardPriority.Select(c => shown.FirstOrDefault(s => s.cardId == c.cardId)).OfType<HeroCard>().Take(allowed).ToList();
     }
 
     /// <summary>One look at the battle and what it does about it, a frame per item.</summary>
@@ -76,7 +99,13 @@ public sealed class ReferenceStrategy(int fingerId = 0)
                 yield break;
             }
         }
-        TryUpgrade();
+        if (!tapsOnly)
+        {
+            TryUpgrade();
+            yield break;
+        }
+        foreach (var frame in TapUpgrade())
+            yield return frame;
     }
 
     private static DragAndDropTower? Item(IReadOnlyList<BuildingDefinition> chain) =>
@@ -169,15 +198,8 @@ public sealed class ReferenceStrategy(int fingerId = 0)
     {
         var gm = GameManager.Instance!;
         var hall = gm.townHall.tower;
-        var candidates = towers.Where(t => t.Exists()).Select(t => (tower: t, building: t.GetComponent<Building>()!)).ToList();
-        if (hall.Exists() && towers.Count >= 4 + (3 * (TownHall.level - 1)))
-            candidates.Insert(0, (hall, hall.GetComponent<Building>()!));
-        foreach (var (tower, building) in candidates.OrderBy(c => c.tower == hall ? 0 : c.building.level))
+        foreach (var (tower, _) in UpgradeCandidates())
         {
-            if (!building.CanUpgrade() || !EconomicalResources.HasResources(building.GetUpgradeCost()))
-                continue;
-            if (TownHall.level < building.blueprint.upgradedTemplate!.definition.requiredTownHallLevel)
-                continue;
             // What a tap on the tower and the panel's upgrade button do.
             var manager = BuildManager.Instance!;
             manager.SetSelectedTower(tower);
@@ -186,16 +208,86 @@ public sealed class ReferenceStrategy(int fingerId = 0)
             if (panel is null)
                 return;
             panel.OnUpgradeButtonClick();
-            var upgraded = manager.GetSelectedTower();
-            if (upgraded is not null && upgraded != tower)
-            {
-                towers.Remove(tower);
-                if (tower != hall)
-                    towers.Add(upgraded);
-                upgrades++;
-            }
+            Upgraded(tower, hall, manager.GetSelectedTower());
             panel.OnCloseButtonClick();
             return;
         }
+    }
+
+    /// <summary>
+    /// <see cref="TryUpgrade"/> by taps: on the tower, on the panel's upgrade button, on its close button. A tower
+    /// that the tap does not reach (an enemy in front of it, the panel over it) is passed over for the next.
+    /// </summary>
+    private IEnumerable<object?> TapUpgrade()
+    {
+        var gm = GameManager.Instance!;
+        var hall = gm.townHall.tower;
+        var manager = BuildManager.Instance!;
+        var panel = gm.UIController.towerPanelUI;
+        var camera = Camera.main;
+        if (panel is null || !camera.Exists())
+            yield break;
+        foreach (var (tower, _) in UpgradeCandidates())
+        {
+            if (!tower.Exists() || tower._collider is not { } collider)
+                continue;
+            var p = camera!.WorldToScreenPoint(collider.bounds.center);
+            foreach (var frame in Tap(new Vec2(p.x, p.y)))
+                yield return frame;
+            if (!panel.isShown || manager.GetSelectedTower() != tower)
+                continue;
+            foreach (var frame in TapButton(panel.upgradeButton))
+                yield return frame;
+            Upgraded(tower, hall, manager.GetSelectedTower());
+            if (panel.isShown && panel.GetComponentsInChildren<Button>(false).FirstOrDefault(b => b.entity.name == "Close Button") is { } close)
+            {
+                foreach (var frame in TapButton(close))
+                    yield return frame;
+            }
+            yield break;
+        }
+    }
+
+    /// <summary>The towers it would upgrade now, the one it wants most first: each one's upgrade paid for and allowed.</summary>
+    private List<(Tower tower, Building building)> UpgradeCandidates()
+    {
+        var gm = GameManager.Instance!;
+        var hall = gm.townHall.tower;
+        var candidates = towers.Where(t => t.Exists()).Select(t => (tower: t, building: t.GetComponent<Building>()!)).ToList();
+        if (hall.Exists() && towers.Count >= 4 + (3 * (TownHall.level - 1)))
+            candidates.Insert(0, (hall, hall.GetComponent<Building>()!));
+        return candidates.OrderBy(c => c.tower == hall ? 0 : c.building.level)
+            .Where(c => c.building.CanUpgrade() && EconomicalResources.HasResources(c.building.GetUpgradeCost())
+                && TownHall.level >= c.building.blueprint.upgradedTemplate!.definition.requiredTownHallLevel)
+            .ToList();
+    }
+
+    private void Upgraded(Tower tower, Tower hall, Tower? upgraded)
+    {
+        if (upgraded is null || upgraded == tower)
+            return;
+        towers.Remove(tower);
+        if (tower != hall)
+            towers.Add(upgraded);
+        upgrades++;
+    }
+
+    /// <summary>A tap on a shown button: nothing when it is hidden.</summary>
+    private IEnumerable<object?> TapButton(Button button)
+    {
+        if (!UiLayout.IsVisible(button))
+            yield break;
+        UiLayout.RunLayout();
+        foreach (var frame in Tap(button.rectTransform.GetScreenRect().center))
+            yield return frame;
+    }
+
+    /// <summary>A finger down in one frame and up in the next, then a frame for its end to be seen.</summary>
+    private IEnumerable<object?> Tap(Vec2 at)
+    {
+        InputFeed.PointerDown(fingerId, at);
+        yield return null;
+        InputFeed.PointerUp(fingerId, at);
+        yield return null;
     }
 }

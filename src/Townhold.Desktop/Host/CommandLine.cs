@@ -56,7 +56,7 @@ internal static class CommandLine
         };
         var scene = new Option<string?>("--scene")
         {
-            Description = "Start in this scene, by name (\"Level3\", \"Survival\") or build index.",
+            Description = "Start in this scene, by name (\"Level3\", \"Survival\") or build index; a battle fights with the skills learned in the saved progress.",
             HelpName = "NAME|INDEX",
             CustomParser = ParseScene,
         };
@@ -81,7 +81,7 @@ internal static class CommandLine
                 v => WindowSize.TryParse(v, out var size) ? size : null),
         };
         var autoplay = new Option<bool>("--autoplay") { Description = "Press the battle's Play button after its first frame (with --scene, for a running battle)." };
-        var bot = new Option<bool>("--bot") { Description = "Let the balance bot's reference strategy play each battle shown (with --scene): it picks the cards, presses Play, builds and upgrades through the same input as the mouse, so a battle can be watched being won." };
+        var bot = new Option<bool>("--bot") { Description = "Let the balance bot's reference strategy play each battle shown, through the same input as the mouse, so a battle can be watched being won. With --scene of a campaign level it plays as the balance table's player (every earlier level won once, the skills the balance bot buys), from saves in memory that leave yours alone." };
         var measureFrames = new Option<bool>("--measure-frames") { Description = "Run without the frame rate cap and print the frames' mean, median and 95th percentile times at the end." };
         var bareMaps = new Option<bool>("--bare-maps") { Description = "Build battles without trees, scattered walls, ground dressing or weather (to measure what the dressing costs)." };
         var exportSounds = new Option<string?>("--export-sounds")

@@ -11,6 +11,7 @@ using Townhold.Engine.Services;
 using Townhold.Engine.UI;
 using Townhold.Game.Content;
 using Townhold.Game.Services;
+using Townhold.Tools.Bot;
 
 namespace Townhold.Desktop.Host;
 
@@ -74,6 +75,11 @@ internal static class GameHost
             errors.WriteLine($"Townhold: {sceneError}");
             return 1;
         }
+        if (options.bot && BotPlay.SavesFor(firstScene, PreferenceStore.Current, out var learned) is { } botSaves)
+        {
+            PreferenceStore.Current = botSaves;
+            Console.WriteLine($"Townhold: the bot plays {scenes[firstScene].name} as a player who won each earlier level once, with the skills {(learned.Count == 0 ? "none" : string.Join(", ", learned))}; its saves are kept in memory, yours are left alone.");
+        }
 
         NativeLog.Route(errors, TraceLogLevel.Warning);
         Raylib.SetConfigFlags(WindowFlags);
@@ -128,6 +134,9 @@ internal static class GameHost
         Screen.Set(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         if (options.record is not null)
             ReplayRun.BeginRecording(firstScene);
+        // Only the menu's start switches the learned skills on; a run that skips it does that here, as its replay will.
+        if (RecordedSwitches.SwitchesOnSavedSkills(firstScene))
+            SavedSkills.SwitchOn();
         EngineLoop.LoadFirstScene(firstScene);
         if (options.drawBench is { } benchFolder)
         {

@@ -66,7 +66,7 @@ internal static class ReplayRun
         }
         SceneManager.SetBuildList(scenes);
         RecordedSwitches.Restore(recording);
-        InputReplay.Prepare(recording);
+        InputReplay.Prepare(recording, () => RecordedSwitches.BeforeFirstScene(recording));
         InputReplay.Run(recording);
         output.WriteLine($"replayed {recording.frames.Count} frames of seed {recording.seed}");
         foreach (var line in BattleReport.Lines())

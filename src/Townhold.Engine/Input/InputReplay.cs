@@ -10,9 +10,10 @@ public static class InputReplay
     /// <summary>
     /// Puts the program where the recorded run began: the saved preferences in a store of their own in memory
     /// (the player's own saves are never touched), the language, the seed, and the first scene loaded from the
-    /// build list already set.
+    /// build list already set. <paramref name="beforeFirstScene"/> runs with the saves and the seed in place, just
+    /// before the scene loads, for what the game did there in the recorded run.
     /// </summary>
-    public static void Prepare(InputRecording recording)
+    public static void Prepare(InputRecording recording, Action? beforeFirstScene = null)
     {
         var store = new MemoryPreferenceStore();
         foreach (var (key, value) in recording.startInts)
@@ -23,6 +24,7 @@ public static class InputReplay
         if (recording.language.Length > 0)
             Device.Language = recording.language;
         GameRandom.Seed(recording.seed);
+        beforeFirstScene?.Invoke();
         SceneManager.LoadNow(recording.firstScene);
     }
 

@@ -5,6 +5,7 @@ using Townhold.Engine.UI;
 using Townhold.Game.Battle;
 using Townhold.Game.Construction;
 using Townhold.Game.Content;
+using Townhold.Game.Heroes;
 using Townhold.Game.Progression;
 using Townhold.Tests.Battle;
 
@@ -73,12 +74,28 @@ public sealed class ReplayTests
     }
 
     [Fact]
-    public void AFileWrittenBeforeTheSwitchesWereKeptReplaysOnTheDressedMap()
+    public void AFileWrittenBeforeTheSwitchesWereKeptReplaysOnTheDressedMapWithoutTheSavedSkills()
     {
+        // For the statics it sets back to their start after the test.
+        using var h = EngineHarness.Create(BuildList.Scenes(), Seed);
         Assert.True(InputRecording.TryParse("{\"version\":1,\"seed\":3,\"firstScene\":2,\"frames\":[]}", out var old, out var why), why);
         BattleDressing.enabled = false;
         RecordedSwitches.Restore(old);
         Assert.True(BattleDressing.enabled);
+
+        // Its battle was fought without the saved skills, which that game switched on only in the menu.
+        PreferenceStore.Current.SetString(PreferenceKeys.ImprovementData, "{\"data\":[{\"key\":\"Archer1\",\"isLearned\":true}]}");
+        RecordedSwitches.BeforeFirstScene(old);
+        Assert.False(ArcherImprovements.improve1);
+        RecordedSwitches.BeforeFirstScene(RecordingFrom(2));
+        Assert.True(ArcherImprovements.improve1);
+    }
+
+    private static InputRecording RecordingFrom(int firstScene)
+    {
+        var recording = InputRecording.Begin(firstScene, PreferenceStore.Current, PreferenceKeys.All);
+        RecordedSwitches.Store(recording);
+        return recording;
     }
 
     public static TheoryData<string, string> BrokenFiles => new()

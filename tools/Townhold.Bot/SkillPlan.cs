@@ -3,12 +3,13 @@ using Townhold.Engine.UI;
 using Townhold.Game.Content;
 using Townhold.Game.Progression;
 
-namespace Townhold.Tools.Balance;
+namespace Townhold.Tools.Bot;
 
 /// <summary>
-/// The reference choice of skills: one fixed order, bought in the menu's skill screen as a player does (a tap
-/// on the skill, a tap on its upgrade button) until the next one in the order costs more than is left. The
-/// heroes the strategy fields come first, each hero's first skill when its card arrives.
+/// The reference choice of skills: one fixed order, bought until the next one in the order costs more than is
+/// left. The heroes the strategy fields come first, each hero's first skill when its card arrives. The balance
+/// bot buys them in the menu's skill screen as a player does; the window's <c>--bot</c> writes the same ones
+/// into the saves it plays from, so that both fight the same battle.
 /// </summary>
 public static class SkillPlan
 {
@@ -32,6 +33,9 @@ public static class SkillPlan
         }
         return bought;
     }
+
+    /// <summary>What <see cref="Affordable"/> costs in all.</summary>
+    public static int Price(IEnumerable<string> skills) => skills.Sum(id => SkillTreeCatalog.Skill(id).price);
 
     /// <summary>Opens the skill screen of the menu shown now and buys <see cref="Affordable"/> with the points held.</summary>
     public static IReadOnlyList<string> Learn(EngineHarness h)
