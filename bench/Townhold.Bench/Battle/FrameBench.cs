@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Townhold.Engine;
 using Townhold.Engine.Rendering;
 
 namespace Townhold.Bench.Battle;
@@ -12,15 +13,17 @@ internal static class FrameBench
 {
     public static void Run(int[] sizes, bool why = false, int warmUp = 1500, int frames = 600, int rounds = 1)
     {
-        // On a shared machine the load drifts between sizes; with several rounds the sizes take turns and
-        // the round with the least median counts for each.
-        var best = new Dictionary<int, (double median, double p99)>();
+        // On a shared machine the load drifts between sizes: the sizes take turns, in the opposite order each
+        // round so that a drift weighs on both ends alike, and the median of the rounds counts for each. The
+        // growth per enemy is also taken within each round, where the sizes met much the same load.
+        var medians = sizes.ToDictionary(n => n, _ => new List<(double median, double p99)>());
+        var profiles = new Dictionary<int, List<(string phase, Type? type, double ms)>>();
         using var sampler = why ? new AllocationSampler() : null;
         Console.WriteLine($"Headless survival battle with hero towers, frames of {BattleCrowd.FrameTime * 1000:0.##} ms of game time; {frames} frames measured after {warmUp} of warm-up.");
         Console.WriteLine("enemies | median ms | p99 ms | max ms | p99/median | median µs per enemy | bytes/frame | gen0 gen1 gen2");
         for (var round = 0; round < rounds; round++)
         {
-            foreach (var n in sizes)
+            foreach (var n in round % 2 == 0 ? sizes : sizes.Reverse())
             {
                 using var crowd = new BattleCrowd();
                 crowd.Spawn(n);
@@ -55,24 +58,68 @@ internal static class FrameBench
                 var median = times[frames / 2];
                 var p99 = times[(int)(frames * 0.99)];
                 var perEnemy = median * 1000 / n;
-                if (!best.TryGetValue(n, out var known) || median < known.median)
-                    best[n] = (median, p99);
+                medians[n].Add((median, p99));
                 if (sampler is not null)
                     foreach (var (type, amount) in sampler.Top(12))
                         Console.WriteLine($"    {amount / frames,8} B/frame  {type}");
+                if (why)
+                    profiles[n] = Profile(crowd, frames);
                 var dealt = crowd.DamageByHero();
                 Console.WriteLine($"    {crowd.towerCount} towers, {crowd.heroCount} heroes; damage in the window: {string.Join(", ", dealt.Select(kv => $"{kv.Key} {kv.Value - damage.GetValueOrDefault(kv.Key):F0}"))}");
                 Console.WriteLine($"{n,7} | {median,9:F2} | {p99,6:F2} | {times[^1],6:F2} | {p99 / median,10:F2} | {perEnemy,19:F2} | {allocated,11:F0} ({window} B in all) | {GC.CollectionCount(0) - g0} {GC.CollectionCount(1) - g1} {GC.CollectionCount(2) - g2}");
             }
         }
+        if (why)
+            Compare(sizes, profiles, frames);
         if (rounds < 2)
             return;
-        Console.WriteLine($"Least median of {rounds} rounds: enemies | median ms | p99/median | µs per enemy | per enemy over the smallest size's");
-        var first = best[sizes[0]].median * 1000 / sizes[0];
+        Console.WriteLine($"Median of {rounds} rounds (least to most in brackets): enemies | median ms | p99/median | µs per enemy | per enemy over the smallest size's, within each round");
+        var small = sizes.Min();
         foreach (var n in sizes)
         {
-            var (median, p99) = best[n];
-            Console.WriteLine($"{n,7} | {median,9:F2} | {p99 / median,10:F2} | {median * 1000 / n,12:F2} | {median * 1000 / n / first,5:F2}");
+            var m = medians[n];
+            var perEnemy = m.Select(x => x.median * 1000 / n).ToArray();
+            var spread = m.Select(x => x.p99 / x.median).ToArray();
+            var growth = Enumerable.Range(0, rounds).Select(r => m[r].median / n / (medians[small][r].median / small)).ToArray();
+            Console.WriteLine($"{n,7} | {Median(m.Select(x => x.median)),9:F2} | {Median(spread),10:F2} [{spread.Min():F2}–{spread.Max():F2}] | {Median(perEnemy),12:F2} [{perEnemy.Min():F2}–{perEnemy.Max():F2}] | {Median(growth),5:F2} [{growth.Min():F2}–{growth.Max():F2}]");
+        }
+    }
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
+    }
+
+    // A further window with every phase and component type timed: the timing costs a little per component,
+    // so it is kept apart from the measured window.
+    private static List<(string phase, Type? type, double ms)> Profile(BattleCrowd crowd, int frames)
+    {
+        FrameProfile.Start();
+        crowd.Step(frames);
+        return FrameProfile.Stop();
+    }
+
+    // Per enemy and frame, each phase and the component types that take most of it, at every size, and how
+    // that grows from the smallest size to the largest: what grows faster than the crowd shows above 1.
+    private static void Compare(int[] sizes, Dictionary<int, List<(string phase, Type? type, double ms)>> profiles, int frames)
+    {
+        var (small, large) = (sizes.Min(), sizes.Max());
+        double PerEnemy(int n, string phase, Type? type)
+            => profiles[n].Where(x => x.phase == phase && x.type == type).Sum(x => x.ms) * 1000 / frames / n;
+        var rows = profiles[large].Where(x => x.type is null).OrderByDescending(x => x.ms)
+            .SelectMany(x => new[] { (x.phase, type: (Type?)null) }.Concat(profiles[large]
+                .Where(y => y.phase == (x.phase == "Fixed steps" ? "FixedUpdate" : x.phase) && y.type is not null).OrderByDescending(y => y.ms).Take(6).Select(y => (y.phase, y.type))))
+            .ToList();
+        Console.WriteLine($"Timed window of {frames} frames: µs per enemy per frame | {string.Join(" | ", sizes.Select(n => $"{n,7}"))} | {large} over {small}");
+        var frame = sizes.Select(n => profiles[n].Where(x => x.type is null).Sum(x => x.ms) * 1000 / frames / n).ToArray();
+        Console.WriteLine($"  {"whole frame",-40} | {string.Join(" | ", frame.Select(v => $"{v,7:F3}"))} | {frame[^1] / frame[0],5:F2}");
+        foreach (var (phase, type) in rows)
+        {
+            var values = sizes.Select(n => PerEnemy(n, phase, type)).ToArray();
+            var label = type is null ? phase : "  " + type.Name;
+            var growth = values[0] > 0 ? (values[^1] / values[0]).ToString("F2") : "new";
+            Console.WriteLine($"  {label,-40} | {string.Join(" | ", values.Select(v => $"{v,7:F3}"))} | {growth,5}");
         }
     }
 

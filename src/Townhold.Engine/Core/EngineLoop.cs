@@ -17,6 +17,11 @@ public static class EngineLoop
     /// <summary>Runs one frame of <paramref name="realDeltaTime"/> seconds; <paramref name="draw"/> runs after the late updates.</summary>
     public static void RunFrame(float realDeltaTime, Action? draw = null)
     {
+        if (FrameProfile.on)
+        {
+            RunTimedFrame(realDeltaTime, draw);
+            return;
+        }
         InputRecorder.OnFrame(realDeltaTime);
         Input.BeginFrame();
         Time.Advance(realDeltaTime);
@@ -32,6 +37,41 @@ public static class EngineLoop
         EndFrame();
     }
 
+    // The same frame, each phase timed as a whole (the passes also time each component type).
+    private static void RunTimedFrame(float realDeltaTime, Action? draw)
+    {
+        var t = FrameProfile.Now();
+        void Lap(string phase)
+        {
+            var now = FrameProfile.Now();
+            FrameProfile.Add(phase, null, now - t);
+            t = now;
+        }
+        InputRecorder.OnFrame(realDeltaTime);
+        Input.BeginFrame();
+        Time.Advance(realDeltaTime);
+        Lap("Input and time");
+        RunFixedSteps();
+        Lap("Fixed steps");
+        World.RunStarts();
+        Lap("Starts");
+        UiInput.DispatchInput();
+        Lap("UI input");
+        World.RunUpdates();
+        Lap("Update");
+        World.ProcessDelayedDestroys();
+        Scheduler.RunDue();
+        Lap("Timed sequences and calls");
+        World.RunLateUpdates();
+        Lap("LateUpdate");
+        UiLayout.Layout();
+        Lap("UI layout");
+        draw?.Invoke();
+        Lap("Drawing");
+        EndFrame();
+        Lap("End of frame");
+    }
+
     private static void RunFixedSteps()
     {
         var steps = 0;
@@ -43,7 +83,10 @@ public static class EngineLoop
             try
             {
                 World.RunFixedUpdates();
+                var start = FrameProfile.on ? FrameProfile.Now() : 0;
                 Physics.Simulate(Time.fixedDeltaTime);
+                if (FrameProfile.on)
+                    FrameProfile.Add("FixedUpdate", typeof(Physics), FrameProfile.Now() - start);
             }
             finally
             {

@@ -249,20 +249,25 @@ internal static class World
         }
     }
 
-    public static void RunUpdates() => Run<UpdatePass>(updateList);
+    public static void RunUpdates() => Run<UpdatePass>(updateList, "Update");
 
-    public static void RunFixedUpdates() => Run<FixedUpdatePass>(fixedList);
+    public static void RunFixedUpdates() => Run<FixedUpdatePass>(fixedList, "FixedUpdate");
 
-    public static void RunLateUpdates() => Run<LateUpdatePass>(lateList);
+    public static void RunLateUpdates() => Run<LateUpdatePass>(lateList, "LateUpdate");
 
     // The pass is a struct type argument, so each loop is compiled with its call inlined, with no delegate between.
-    private static void Run<TPass>(List<Component> list) where TPass : struct, IPass
+    private static void Run<TPass>(List<Component> list, string phase) where TPass : struct, IPass
     {
         // Components added during the pass wait for the next frame: they have not started yet.
         // The span is the list's array as it stands now; a list that grows in the pass moves to a new array
         // and leaves this one, with the components counted here, as it was.
         var span = CollectionsMarshal.AsSpan(list);
         var handler = ExceptionHandler;
+        if (FrameProfile.on)
+        {
+            RunTimed<TPass>(span, phase, handler);
+            return;
+        }
         foreach (var c in span)
         {
             // A destroyed component was disabled first, so it is never runnable.
@@ -283,6 +288,25 @@ internal static class World
                     handler(ex);
                 }
             }
+        }
+    }
+
+    private static void RunTimed<TPass>(Span<Component> span, string phase, Action<Exception>? handler) where TPass : struct, IPass
+    {
+        foreach (var c in span)
+        {
+            if (c is not { runnable: true })
+                continue;
+            var start = FrameProfile.Now();
+            try
+            {
+                default(TPass).Call(c);
+            }
+            catch (Exception ex) when (handler is not null)
+            {
+                handler(ex);
+            }
+            FrameProfile.Add(phase, c.GetType(), FrameProfile.Now() - start);
         }
     }
 

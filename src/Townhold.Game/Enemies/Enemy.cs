@@ -80,6 +80,9 @@ public sealed class Enemy : Target, IResistDamageable, IAttackble
 
     private Transform? _transform;
 
+    // Where the spawner keeps this enemy in its list, so that a death leaves the list without a search.
+    internal int listIndex = -1;
+
     /// <summary>Raised once, when the enemy dies.</summary>
     public event EnemyHandler? onEnemyDie;
 
@@ -174,11 +177,14 @@ public sealed class Enemy : Target, IResistDamageable, IAttackble
         }
     }
 
+    // A hidden bar is not drawn, and a crowd keeps most of its bars hidden: it is placed when it shows.
     protected override void LateUpdate()
     {
-        if (healthBar.Exists())
-            healthBar.transform.position = Position + barOffset;
+        if (healthBar.Exists() && healthBar.entity.activeSelf)
+            PlaceBar();
     }
+
+    private void PlaceBar() => healthBar!.transform.position = Position + barOffset;
 
     /// <summary>The blow of the attack animation; the range is not checked again here.</summary>
     public void Attack()
@@ -201,7 +207,12 @@ public sealed class Enemy : Target, IResistDamageable, IAttackble
         if (healthBar.Exists())
         {
             healthBar.SetValue(currentHealth);
-            healthBar.ShowHealthBar();
+            // A hit late in the frame, after this enemy's own late update, still shows the bar where it stands.
+            if (!healthBar.entity.activeSelf)
+            {
+                healthBar.ShowHealthBar();
+                PlaceBar();
+            }
         }
         if (currentHealth <= 0f)
         {

@@ -28,7 +28,7 @@ public sealed class EnemyFactory : Component
     /// <summary>Authored in campaign scenes; generated at creation in the survival scene.</summary>
     public Day[] days = [];
 
-    /// <summary>The enemies alive, in the order of their creation.</summary>
+    /// <summary>The enemies alive: in the order of their creation until one dies, whose place the last one takes.</summary>
     public List<Enemy> enemyList = new();
 
     /// <summary>Enemies created and not yet dead.</summary>
@@ -110,6 +110,7 @@ public sealed class EnemyFactory : Component
     {
         enemyCounter += 1;
         var created = Instantiate(enemy, position, rotation, _transform ?? transform);
+        created.listIndex = enemyList.Count;
         enemyList.Add(created);
         onEnemyGenerated?.Invoke();
         // One handler for every enemy: only an enemy raises its own death, with itself.
@@ -134,9 +135,30 @@ public sealed class EnemyFactory : Component
         EconomicalResources.IncreaseResources(dying.DeathResources);
         // This may declare victory or arm the next day before the rest of the bookkeeping.
         gameManager.VictoryCheck();
-        enemyList.Remove(dying);
+        Forget(dying);
         killCounter += 1;
         onEnemyDestroyed?.Invoke();
+    }
+
+    // The last enemy moves into the dead one's place: searching and shifting the list on every death made a
+    // crowd's deaths cost the square of its size, and nothing reads the list in order. A list changed from
+    // outside is searched as before.
+    private void Forget(Enemy dying)
+    {
+        var list = enemyList;
+        var at = dying.listIndex;
+        if ((uint)at < (uint)list.Count && list[at] == dying)
+        {
+            var last = list[^1];
+            list[at] = last;
+            last.listIndex = at;
+            list.RemoveAt(list.Count - 1);
+        }
+        else
+        {
+            list.Remove(dying);
+        }
+        dying.listIndex = -1;
     }
 
     [ResetOnProgramStart]

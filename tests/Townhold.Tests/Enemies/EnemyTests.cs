@@ -46,8 +46,12 @@ public sealed class EnemyTests
         var bar = enemy.healthBar!;
         Assert.False(bar.entity.activeSelf);
         Assert.Equal((80f, 80f), (bar.slider.maxValue, bar.slider.value));
+        enemy.transform.position = Somewhere + new Vec3(0f, 0f, 2f);
+        h.Step();
 
+        // A hit after the frame's late updates still shows the bar where the enemy stands, not where it was made.
         enemy.TakeDamage(30, 0);
+        Assert.Equal(enemy.Position + enemy.barOffset, bar.transform.position);
         h.Step();
         enemy.transform.position = Somewhere + new Vec3(1f, 0f, 0f);
         h.Step();

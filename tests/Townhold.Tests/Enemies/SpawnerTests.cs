@@ -153,6 +153,32 @@ public sealed class SpawnerTests
     }
 
     [Theory]
+    [InlineData(new[] { 2 }, new[] { 0, 1, 3, 4 })] // one from the middle
+    [InlineData(new[] { 4, 0 }, new[] { 1, 2, 3 })] // the last, then the first
+    [InlineData(new[] { 1, 3, 2, 0, 4 }, new int[0])] // everyone, out of order
+    public void ADeathLeavesExactlyTheLivingInTheListWhateverTheOrderOfDeaths(int[] dying, int[] living)
+    {
+        using var h = Open();
+        h.Step();
+        var made = Enumerable.Range(0, 5).Select(i => Factory.GenerateEnemy(Grunt, new Vec3(10f + i, 0f, 10f), Quat.identity)).ToArray();
+        h.Step();
+        Assert.Same(made[^1], Factory.GetEnemyList()[^1]); // the newest is last, for whoever follows it as it appears
+
+        foreach (var i in dying)
+            made[i].TakeDamage(1000, 0);
+
+        Assert.Equal(living.Select(i => made[i]).ToHashSet(), Factory.GetEnemyList().ToHashSet());
+        Assert.Equal(living.Length, Factory.GetEnemyList().Count);
+        // A list replaced from outside is still kept right: the enemy is looked for where it is.
+        if (living.Length > 1)
+        {
+            Factory.enemyList = [.. living.Reverse().Select(i => made[i])];
+            made[living[0]].TakeDamage(1000, 0);
+            Assert.Equal(living.Skip(1).Reverse().Select(i => made[i]), Factory.GetEnemyList());
+        }
+    }
+
+    [Theory]
     [InlineData(50f, 95f, 0f, -1f)]
     [InlineData(95f, 50f, -1f, 0f)]
     [InlineData(50f, 50f, 0f, 0f)] // a wave from the centre has no direction
