@@ -1,4 +1,5 @@
 using Townhold.Engine;
+using Townhold.Engine.Scenes;
 using Townhold.Engine.Services;
 using Townhold.Game.Battle;
 using Townhold.Game.Content;
@@ -23,7 +24,10 @@ public static class BalanceBot
 
     public static BattleOutcome Play(LevelDefinition level, int seed, bool idle, float frameTime = FrameTime)
     {
-        using var h = EngineHarness.Create(BuildList.Scenes(), seed);
+        // The level is built from the definition given, so that a varied copy plays in the catalog's place.
+        var scenes = BuildList.Scenes().ToList();
+        scenes[level.buildIndex] = new SceneEntry(level.sceneName, () => BattleSceneBuilder.Build(level));
+        using var h = EngineHarness.Create(scenes, seed);
         h.frameTime = frameTime;
         var store = new MemoryPreferenceStore(TextWriter.Null);
         BotPlayer.WriteProgress(store, level.passIndex);
@@ -46,15 +50,22 @@ public static class BalanceBot
         float limit = level.days.Sum(d => d.countdown + d.waves.Sum(w => w.totalAmount * w.respawnRate)) + (120f * level.days.Count) + 120f;
         int frames = 0;
         float nextThought = 0f;
+        var lossByDay = new float[level.days.Count];
+        var watched = gm.townHall.tower;
+        float strength = watched.currentStrength;
         while (stats.result.Length == 0 && Time.time - start < limit)
         {
             h.Step();
             frames++;
+            Watch();
             if (!idle && Time.time - start >= nextThought)
             {
                 // The strategy's move takes a frame for each step of its finger.
                 foreach (var _ in strategy.Act())
+                {
                     h.Step();
+                    Watch();
+                }
                 nextThought = Time.time - start + ThinkEvery;
             }
         }
@@ -65,7 +76,36 @@ public static class BalanceBot
         string end = stats.result.Length > 0 ? stats.result
             : $"still running on day {gm.enemyFactory.currentDayIndex + 1} with {string.Join(", ", h.FindObjectsOfType<Townhold.Game.Enemies.Enemy>().Select(e => FormattableString.Invariant($"{e.entity.name} at ({e.transform.position.x:0.0}, {e.transform.position.z:0.0}) {e.currentHealth:0} hp after {e.target?.entity.name ?? "nothing"}")))} alive";
         return new BattleOutcome(level.passIndex, seed, idle, stats.result == "victory", percent,
-            left.coins, left.wood, left.stone, Time.time - start, frames, strategy.towersBuilt, strategy.upgrades, skills, end);
+            left.coins, left.wood, left.stone, Time.time - start, frames, strategy.towersBuilt, strategy.upgrades, skills, end, lossByDay);
+
+        // The hall's strength lost in each day, in percent of the first hall's: an upgrade builds a new, whole hall,
+        // so what the end figure hides is counted here as it happens.
+        void Watch()
+        {
+            var now = gm.townHall.tower;
+            if (!now.Exists())
+                return;
+            if (ReferenceEquals(now, watched) && now.currentStrength < strength)
+            {
+                int day = Math.Clamp(gm.enemyFactory.currentDayIndex, 0, lossByDay.Length - 1);
+                lossByDay[day] += (strength - now.currentStrength) * 100f / ConstructionCatalog.TownHall[0].strength;
+            }
+            watched = now;
+            strength = now.currentStrength;
+        }
+    }
+
+    /// <summary>
+    /// The level with every wave of its last day, the one that decides it, <paramref name="factor"/> times as
+    /// many (rounded, at least one), spaced as before: a test of how far the result is from its edge.
+    /// </summary>
+    public static LevelDefinition WithLastDay(LevelDefinition level, float factor)
+    {
+        if (factor == 1f || level.days.Count == 0)
+            return level;
+        var last = level.days[^1];
+        var varied = last with { waves = last.waves.Select(w => w with { totalAmount = Math.Max(1, (int)MathF.Round(w.totalAmount * factor)) }).ToList() };
+        return level with { days = [.. level.days.Take(level.days.Count - 1), varied] };
     }
 
     /// <summary>A won level earns at least one point, so a player who won each level before this one once holds at least this many.</summary>

@@ -15,6 +15,7 @@ namespace Townhold.Tools.Balance;
 /// <param name="upgrades">Upgrades the bot bought, the town hall's included.</param>
 /// <param name="skills">The skills learned in the menu before the battle, in the order bought.</param>
 /// <param name="end">"victory", "defeat", or where a battle stood when the bot gave up on it.</param>
+/// <param name="hallLossByDay">The hall's strength lost in each day, in percent of the first level's strength.</param>
 public sealed record BattleOutcome(
     int passIndex, int seed, bool idle, bool won, float hallPercent, float coins, float wood, float stone,
-    float gameTime, int frames, int towersBuilt, int upgrades, IReadOnlyList<string> skills, string end);
+    float gameTime, int frames, int towersBuilt, int upgrades, IReadOnlyList<string> skills, string end, IReadOnlyList<float> hallLossByDay);
