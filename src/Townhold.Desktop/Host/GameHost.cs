@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Townhold.Desktop.Audio;
 using Townhold.Desktop.Rendering;
@@ -34,6 +35,13 @@ internal static class GameHost
 
     private static EventLogFile? analyticsLog;
     private static DataFolderLock? dataFolderLock;
+    private static volatile bool stopRequested;
+
+    private static void StopLoop(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        stopRequested = true;
+    }
 
     public static int Run(HostOptions options)
     {
@@ -43,6 +51,11 @@ internal static class GameHost
         // A replay runs without a window and in memory, so it needs neither a display nor the player's saves.
         if (options.replay is { } recording)
             return ReplayRun.Replay(recording, Console.Out, errors);
+        if (options.record is { } recordTo && ReplayRun.WhyCannotWrite(recordTo) is { } why)
+        {
+            errors.WriteLine($"Townhold: cannot write the recording to \"{recordTo}\": {why}.");
+            return 1;
+        }
         if (!SetUpServices(options, errors))
             return 1;
         try
@@ -59,6 +72,10 @@ internal static class GameHost
 
     private static int RunWindow(HostOptions options, TextWriter errors)
     {
+        // Ctrl+C in the terminal, or a polite kill, ends the run as closing the window does, so that the
+        // recording, the saves and the analytics queue are written rather than lost with the process.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopLoop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopLoop);
         if (Display.WhyMissing(Environment.GetEnvironmentVariable) is { } why)
         {
             errors.WriteLine($"Townhold needs a graphical display: {why}.");
@@ -78,7 +95,7 @@ internal static class GameHost
         if (options.bot && BotPlay.SavesFor(firstScene, PreferenceStore.Current, out var learned) is { } botSaves)
         {
             PreferenceStore.Current = botSaves;
-            Console.WriteLine($"Townhold: the bot plays {scenes[firstScene].name} as a player who won each earlier level once, with the skills {(learned.Count == 0 ? "none" : string.Join(", ", learned))}; its saves are kept in memory, yours are left alone.");
+            Console.WriteLine($"Townhold: the bot plays {scenes[firstScene].name} as a player who won each earlier level once, {(learned.Count == 0 ? "with no skills learned" : "with " + string.Join(", ", learned) + " learned")}; its saves are kept in memory, yours are left alone.");
         }
 
         NativeLog.Route(errors, TraceLogLevel.Warning);
@@ -101,7 +118,7 @@ internal static class GameHost
             // A short run would otherwise end before the next start's sounds are on disk.
             sounds.saved.Wait(TimeSpan.FromSeconds(3));
             if (options.record is { } file)
-                ReplayRun.SaveRecording(file, errors);
+                ReplayRun.SaveRecording(file, options.dataDir, errors);
         }
     }
 
@@ -162,7 +179,7 @@ internal static class GameHost
                 screenshotSaved = ScreenCapture.Save(path, errors);
             Raylib.EndDrawing();
         };
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !stopRequested)
         {
             times?.Begin();
             // Measuring wants the frames' own cost, not the wait for the next one.

@@ -22,20 +22,74 @@ internal static class ReplayRun
         InputRecorder.Start(recording);
     }
 
-    /// <summary>Writes what was recorded; says so in one line when it cannot.</summary>
-    public static bool SaveRecording(string path, TextWriter errors)
+    /// <summary>
+    /// Why a recording could not be written to <paramref name="path"/>, or null when it can: asked before the run,
+    /// so that a player does not play a whole battle for a file that is never written.
+    /// </summary>
+    public static string? WhyCannotWrite(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            if (Directory.Exists(full))
+                return "it is a folder";
+            var folder = Path.GetDirectoryName(full) ?? full;
+            Directory.CreateDirectory(folder);
+            var probe = Path.Combine(folder, $".townhold-record-{Environment.ProcessId}.probe");
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return e.Message;
+        }
+    }
+
+    /// <summary>
+    /// Writes what was recorded. The file is replaced whole or not at all; when it cannot be written the recording
+    /// goes into <paramref name="dataDir"/> instead, and one line says where, so that a played run is never lost.
+    /// </summary>
+    public static bool SaveRecording(string path, string dataDir, TextWriter errors)
     {
         var recording = InputRecorder.Stop();
         if (recording is null)
             return true;
-        try
+        var text = recording.ToJson();
+        if (TryWrite(path, text, out var why))
+            return true;
+        var instead = Path.Combine(dataDir, $"recording-{DateTime.UtcNow:yyyyMMdd-HHmmss}.json");
+        if (TryWrite(instead, text, out var whyNot))
         {
-            File.WriteAllText(path, recording.ToJson());
+            errors.WriteLine($"Townhold: the recording could not be written to \"{path}\" ({why}); it is in \"{instead}\".");
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        errors.WriteLine($"Townhold: the recording could not be written to \"{path}\" ({why}) nor to \"{instead}\" ({whyNot}).");
+        return false;
+    }
+
+    private static bool TryWrite(string path, string text, out string why)
+    {
+        why = "";
+        var temporary = path + ".tmp";
+        try
         {
-            errors.WriteLine($"Townhold: the recording could not be written to \"{path}\": {e.Message}");
+            File.WriteAllText(temporary, text);
+            File.Move(temporary, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            why = e.Message;
+            try
+            {
+                File.Delete(temporary);
+            }
+            catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException)
+            {
+                // Nothing more to tidy: the message above says what failed.
+            }
             return false;
         }
     }

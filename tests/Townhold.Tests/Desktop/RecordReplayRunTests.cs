@@ -1,0 +1,84 @@
+namespace Townhold.Tests.Desktop;
+
+/// <summary>
+/// The built game's --replay and --record refusing what cannot serve: one line naming the file and why, exit 1,
+/// and for --record before anything is played, so that no run is played for a file that is never written.
+/// </summary>
+public sealed class RecordReplayRunTests : IDisposable
+{
+    private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("townhold-replay-");
+
+    public void Dispose() => dir.Delete(recursive: true);
+
+    private string PathOf(string name) => Path.Combine(dir.FullName, name);
+
+    private static void AssertOneLineExit1(DesktopRun.Result run, string start, string reason)
+    {
+        Assert.True(run.exitCode == 1, $"exit code {run.exitCode}; stderr: {run.stderr}");
+        var line = Assert.Single(run.stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.StartsWith(start, line);
+        Assert.Contains(reason, line);
+        Assert.Equal("", run.stdout);
+    }
+
+    public static TheoryData<string, string?, string> BadRecordings => new()
+    {
+        { "missing.json", null, "cannot read the recording" },
+        { "folder", "", "cannot read the recording" },
+        { "text.json", "a bug report, not a recording", "cannot be replayed: it is not a recording" },
+        { "old.json", "{\"version\":7,\"frames\":[]}", "cannot be replayed: it is of version 7; this game reads version 1" },
+        { "elsewhere.json", "{\"version\":1,\"firstScene\":99,\"frames\":[]}", "starts in scene 99, which this game does not have" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadRecordings))]
+    public void A_recording_that_cannot_be_replayed_is_one_line_and_exit_1(string name, string? content, string reason)
+    {
+        var file = PathOf(name);
+        if (content == "")
+            Directory.CreateDirectory(file);
+        else if (content is not null)
+            File.WriteAllText(file, content);
+
+        var run = DesktopRun.Run(["--replay", file], env => env.Remove("DISPLAY"));
+
+        AssertOneLineExit1(run, "Townhold: ", reason);
+        Assert.Contains(name, run.stderr);
+    }
+
+    [Fact]
+    public void A_recording_that_could_not_be_written_is_refused_before_the_run_and_leaves_the_data_folder_alone()
+    {
+        var data = PathOf("data");
+        Directory.CreateDirectory(PathOf("a-folder"));
+        File.WriteAllText(PathOf("a-file"), "");
+
+        foreach (var (target, reason) in new[] { (PathOf("a-folder"), "it is a folder"), (Path.Combine(PathOf("a-file"), "run.json"), "") })
+        {
+            // No display either: the recording is checked first, so the refusal names it and nothing else.
+            var run = DesktopRun.Run(["--record", target, "--scene", "1", "--data-dir", data], env => env.Remove("DISPLAY"));
+
+            AssertOneLineExit1(run, $"Townhold: cannot write the recording to \"{target}\"", reason);
+        }
+        Assert.False(Directory.Exists(data));
+    }
+
+    [DisplayFact]
+    public void A_recorded_run_stopped_from_the_terminal_writes_its_recording_and_it_replays()
+    {
+        var file = PathOf("stopped.json");
+        var stderr = new System.Text.StringBuilder();
+        using var game = DesktopRun.Start(["--scene", "1", "--autoplay", "--record", file, "--data-dir", PathOf("data")], stderr);
+        // Long enough for the window to open and some frames to run; a stop before that must end the run as well.
+        Thread.Sleep(6000);
+        using (var kill = System.Diagnostics.Process.Start("kill", ["-INT", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+            kill.WaitForExit();
+        Assert.True(game.WaitForExit(30_000), "the game did not end on Ctrl+C");
+        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}; stderr: {stderr}");
+
+        Assert.True(File.Exists(file), $"no recording; stderr: {stderr}");
+        var replay = DesktopRun.Run(["--replay", file], env => env.Remove("DISPLAY"));
+        Assert.True(replay.exitCode == 0, replay.stderr);
+        Assert.Contains("scene Level1 (build index 1)", replay.stdout);
+    }
+}
