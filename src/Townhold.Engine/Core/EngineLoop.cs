@@ -1,3 +1,4 @@
+using Townhold.Engine.Rendering;
 using Townhold.Engine.Scenes;
 using Townhold.Engine.UI;
 
@@ -32,6 +33,7 @@ public static class EngineLoop
         World.ProcessDelayedDestroys();
         Scheduler.RunDue();
         World.RunLateUpdates();
+        AnimatorPoses.ApplyAll();
         UiLayout.Layout();
         draw?.Invoke();
         EndFrame();
@@ -64,6 +66,8 @@ public static class EngineLoop
         Lap("Timed sequences and calls");
         World.RunLateUpdates();
         Lap("LateUpdate");
+        AnimatorPoses.ApplyAll();
+        Lap("Animator poses");
         UiLayout.Layout();
         Lap("UI layout");
         draw?.Invoke();

@@ -303,6 +303,30 @@ public sealed class Transform : Component
 
     private void Touch() => changedAt = ++clock;
 
+    /// <summary>
+    /// A stamp for changes made together off the main thread, where the shared clock cannot be counted up:
+    /// every change stamped with it counts as made now, and nothing reads world places until they are done.
+    /// </summary>
+    internal static long ReserveStamp() => ++clock;
+
+    internal void SetLocalPosition(Vec3 value, long stamp)
+    {
+        localPos = value;
+        changedAt = stamp;
+    }
+
+    internal void SetLocalRotation(Quat value, long stamp)
+    {
+        localRot = value;
+        changedAt = stamp;
+    }
+
+    internal void SetLocalScale(Vec3 value, long stamp)
+    {
+        localScl = value;
+        changedAt = stamp;
+    }
+
     private void RefreshWorld()
     {
         var parent = parentRef!;

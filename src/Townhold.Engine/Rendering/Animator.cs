@@ -71,6 +71,7 @@ public sealed class Animator : Component
     /// <summary>Switches to <paramref name="state"/>, blending the parts from their present pose over <paramref name="duration"/> seconds.</summary>
     public void CrossFade(string state, float duration)
     {
+        AnimatorPoses.ApplyNow(this);
         var next = Find(state);
         if (next == current && !Ended())
             return;
@@ -93,6 +94,12 @@ public sealed class Animator : Component
     /// <summary>Moves playback on by <paramref name="seconds"/> of clip time at once, firing the events passed.</summary>
     public void Advance(float seconds)
     {
+        AnimatorPoses.ApplyNow(this);
+        Advance(seconds, deferPose: false);
+    }
+
+    private void Advance(float seconds, bool deferPose)
+    {
         if (current is null || seconds < 0f || float.IsNaN(seconds))
             return;
         var state = current;
@@ -109,7 +116,13 @@ public sealed class Animator : Component
         if (version != playVersion)
             return;
         fadeElapsed += seconds;
-        Sample(state, clip.loop ? (float)(to % clip.length) : (float)to);
+        var at = clip.loop ? (float)(to % clip.length) : (float)to;
+        // Outside a blend the pose depends on the state and the time alone, so it is set with everyone's
+        // after the late updates. A blend reads the parts' poses and is set here.
+        if (deferPose && !Blending)
+            AnimatorPoses.Defer(this, state, at);
+        else
+            Sample(state, at);
         if (fading && fadeElapsed >= fadeDuration)
             StopFade();
         if (!clip.loop && to >= clip.length && state.nextState is not null && states.ContainsKey(state.nextState))
@@ -129,7 +142,7 @@ public sealed class Animator : Component
     {
         if (current is null)
             return;
-        Advance(Time.deltaTime * speed * current.speed);
+        Advance(Time.deltaTime * speed * current.speed, deferPose: true);
     }
 
     private AnimatorState Find(string state)
@@ -248,10 +261,15 @@ public sealed class Animator : Component
         return found;
     }
 
-    private void Sample(AnimatorState state, float time)
+    private bool Blending => fading && fadeDuration > 0f;
+
+    /// <summary>Where this animator's pose waits to be set, if it does.</summary>
+    internal int pendingPose = -1;
+
+    // Stamp 0: the parts are set as any change is, on the main thread; otherwise with the stamp given.
+    internal void Sample(AnimatorState state, float time, long stamp = 0)
     {
-        var blending = fading && fadeDuration > 0f;
-        var weight = blending ? Mathx.Clamp01(fadeElapsed / fadeDuration) : 1f;
+        var weight = Blending ? Mathx.Clamp01(fadeElapsed / fadeDuration) : 1f;
         var tracks = state.clip.trackList;
         for (var i = 0; i < tracks.Count; i++)
         {
@@ -267,15 +285,27 @@ public sealed class Animator : Component
             {
                 case AnimatedProperty.LocalPosition:
                     var p = track.EvaluateVector(time);
-                    part.localPosition = blend ? Vec3.LerpUnclamped(pose.position, p, weight) : p;
+                    p = blend ? Vec3.LerpUnclamped(pose.position, p, weight) : p;
+                    if (stamp == 0)
+                        part.localPosition = p;
+                    else
+                        part.SetLocalPosition(p, stamp);
                     break;
                 case AnimatedProperty.LocalRotation:
                     var r = track.EvaluateRotation(time);
-                    part.localRotation = blend ? Quat.Slerp(pose.rotation, r, weight) : r;
+                    r = blend ? Quat.Slerp(pose.rotation, r, weight) : r;
+                    if (stamp == 0)
+                        part.localRotation = r;
+                    else
+                        part.SetLocalRotation(r, stamp);
                     break;
                 case AnimatedProperty.LocalScale:
                     var s = track.EvaluateVector(time);
-                    part.localScale = blend ? Vec3.LerpUnclamped(pose.scale, s, weight) : s;
+                    s = blend ? Vec3.LerpUnclamped(pose.scale, s, weight) : s;
+                    if (stamp == 0)
+                        part.localScale = s;
+                    else
+                        part.SetLocalScale(s, stamp);
                     break;
             }
         }

@@ -207,6 +207,81 @@ public sealed class AnimatorTests
         Assert.All(strikers.Take(next), s => Assert.Single(s.blows));
     }
 
+    // Reads the arm in its own late update, which runs after the animator's, once it has asked the animator for more.
+    private sealed class LateReader : Component
+    {
+        public Animator animator = null!;
+        public Transform arm = null!;
+        public bool crossFade;
+        public bool act;
+        public Vec3 seen;
+
+        protected override void LateUpdate()
+        {
+            if (!act)
+                return;
+            if (crossFade)
+                animator.CrossFade("Rest", 1f);
+            else
+                animator.Advance(0.05f);
+            seen = arm.localPosition;
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_crowd_is_posed_by_the_frame_as_each_animator_alone_would_pose_it(bool crossFade)
+    {
+        // More animators than one thread's share, each at its own point of the clip, their world places read
+        // (and so cached) before every frame.
+        const int crowd = 300;
+        var swing = new AnimationClip("Swing", 1f, loop: true)
+            .AddPositionKey("Body/Arm", 0f, Vec3.zero)
+            .AddPositionKey("Body/Arm", 1f, new Vec3(0f, 0f, 2f));
+        var track = swing.tracks[0];
+        var arms = new List<(Animator animator, Transform root, Transform arm)>();
+        LateReader reader = null!;
+        using var h = EngineHarness.ForScene(() =>
+        {
+            for (var i = 0; i < crowd; i++)
+            {
+                var root = new Entity("Walker " + i);
+                root.transform.position = new Vec3(i, 0f, 0f);
+                var arm = new Entity("Arm", new Entity("Body", root.transform).transform).transform;
+                var animator = root.AddComponent<Animator>();
+                animator.AddState("Swing", swing);
+                animator.AddState("Rest", new AnimationClip("Rest", 1f, loop: true).AddPositionKey("Body/Arm", 0f, new Vec3(0f, 5f, 0f)));
+                animator.Play("Swing", i / (2f * crowd)); // away from the end of the cycle, where rounding could wrap
+                arms.Add((animator, root.transform, arm));
+            }
+            reader = new Entity("Reader").AddComponent<LateReader>();
+            (reader.animator, reader.arm, reader.crossFade) = (arms[7].animator, arms[7].arm, crossFade);
+        });
+        h.frameTime = 0.1f;
+        var swingAt = 0f;
+        for (var frame = 0; frame < 3; frame++)
+        {
+            foreach (var (_, _, arm) in arms)
+                _ = arm.position;
+            swingAt = (reader.animator.stateSeconds + 0.1f) % 1f;
+            reader.act = frame == 2;
+            h.Step();
+        }
+
+        foreach (var (animator, root, arm) in arms.Where(a => a.animator != reader.animator))
+        {
+            var expected = track.EvaluateVector(animator.stateSeconds % 1f);
+            Assert.Equal(expected, arm.localPosition);
+            Assert.Equal(root.position + expected, arm.position);
+        }
+        // A component after the animator that asks it for more sees this frame's pose, and what it asked
+        // for is not undone after the late updates: a cross-fade starts from the pose, an advance moves on.
+        var seen = track.EvaluateVector(crossFade ? swingAt : swingAt + 0.05f).z;
+        Assert.Equal(seen, reader.seen.z, 4);
+        Assert.Equal(seen, reader.arm.localPosition.z, 4);
+    }
+
     [Fact]
     public void A_part_lost_and_replaced_is_found_again_and_tracks_added_later_play_too()
     {
