@@ -34,6 +34,10 @@ public static class EnemyTemplates
     private static readonly Dictionary<EnemyLook, Template<ParticleSystem>> deathEffects = new();
     private static Material? modelMaterial;
     private static Template<Arrow>? shot;
+    // Every slinger keeps stones of its own: one mesh and one dust effect for all of them, so a stone costs
+    // no mesh of its own and the dust of every slinger shares one pool of copies.
+    private static Mesh? shotMesh;
+    private static Template<ParticleSystem>? shotDust;
 
     /// <summary>The bar above an enemy: dark back, red fill growing from the left.</summary>
     public static readonly Template<HealthBar> HealthBar = new("Enemy Health Bar", static () => HudTemplates.BuildBar("Enemy Health Bar", BarSize, BarBack, BarFill, 0.03f));
@@ -56,7 +60,7 @@ public static class EnemyTemplates
     public static Template<Arrow> SlingShot => shot ??= new Template<Arrow>("Sling Shot", static () =>
     {
         var root = new Entity("Sling Shot");
-        root.AddComponent<MeshFilter>().mesh = MeshFactory.Combine("Sling Shot",
+        root.AddComponent<MeshFilter>().mesh = shotMesh ??= MeshFactory.Combine("Sling Shot",
             (MeshFactory.Box(new Vec3(0.05f, 0.05f, 0.5f)), MeshFactory.Place(Vec3.zero), new Rgba(0.52f, 0.33f, 0.16f)),
             (MeshFactory.Cone(0.05f, 0.12f, 4), MeshFactory.Place(new Vec3(0f, 0f, 0.3f), Quat.Euler(90f, 0f, 0f), Vec3.one), new Rgba(0.5f, 0.5f, 0.55f)));
         root.AddComponent<MeshRenderer>().sharedMaterial = ModelMaterial;
@@ -67,7 +71,7 @@ public static class EnemyTemplates
         trail.endColor = new Rgba(1f, 0.95f, 0.85f, 0f);
         var arrow = root.AddComponent<Arrow>();
         arrow.trailEffect = trail;
-        arrow.hitEffect = Puff("Shot Dust", new Rgba(0.75f, 0.66f, 0.52f), 8, 0.25f);
+        arrow.hitEffect = shotDust ??= Puff("Shot Dust", new Rgba(0.75f, 0.66f, 0.52f), 8, 0.25f);
         arrow.isDirect = false;
         arrow.flightSpeed = 1.3f;
         arrow.flightAltitude = 3.5f;
@@ -243,5 +247,7 @@ public static class EnemyTemplates
         deathEffects.Clear();
         modelMaterial = null;
         shot = null;
+        shotMesh = null;
+        shotDust = null;
     }
 }

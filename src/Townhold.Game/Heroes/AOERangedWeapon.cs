@@ -56,8 +56,10 @@ public sealed class AOERangedWeapon : Weapon
     {
         float r = AOERadius;
         int n;
+        // A full buffer grows to hold every collider there is, one more than a blast can touch: doubling made a
+        // crowd's densest blast late in a long fight allocate again.
         while ((n = Physics.OverlapSphereNonAlloc(position, r, struck)) == struck.Length)
-            struck = new Collider[struck.Length * 2];
+            struck = new Collider[Math.Max(struck.Length * 2, Physics.colliderCount + 1)];
         for (int i = 0; i < n; i++)
         {
             var enemy = struck[i].GetComponent<Enemy>();
