@@ -134,49 +134,147 @@ public sealed class GroundPaint
     /// <summary>
     /// The painted ground as meshes of <paramref name="chunk"/> × <paramref name="chunk"/> units (so the view
     /// leaves out what it cannot see), each quad of half a cell over the base colour that
-    /// <paramref name="baseAt"/> gives at its middle.
+    /// <paramref name="baseAt"/> gives at its middle. Runs of quads that come out one colour (the colour a
+    /// graphics card stores, a byte a channel) are drawn as one rectangle: most of a map is bare ground, and a
+    /// software rasteriser pays for every triangle. Every corner of a rectangle or quad is also a corner of
+    /// each neighbour whose side it lies on, so no seam opens where a large face meets small ones.
     /// </summary>
     public List<Mesh> Build(int chunk, Func<float, float, Rgba> baseAt)
     {
-        var meshes = new List<Mesh>();
-        int quadsPerChunk = chunk * PerUnit;
-        for (int cj = 0; cj * quadsPerChunk < size - 1; cj++)
+        int quads = size - 1;
+        var bases = new Rgba[quads * quads];
+        var solid = new uint[quads * quads];
+        for (int j = 0; j < quads; j++)
         {
-            for (int ci = 0; ci * quadsPerChunk < size - 1; ci++)
+            for (int i = 0; i < quads; i++)
             {
-                int qi1 = Math.Min(size - 1, (ci + 1) * quadsPerChunk);
-                int qj1 = Math.Min(size - 1, (cj + 1) * quadsPerChunk);
-                int quads = (qi1 - (ci * quadsPerChunk)) * (qj1 - (cj * quadsPerChunk));
-                var v = new Vec3[quads * 4];
-                var n = new Vec3[quads * 4];
-                var c = new Rgba[quads * 4];
-                var idx = new int[quads * 6];
-                int q = 0;
-                for (int j = cj * quadsPerChunk; j < qj1; j++)
-                {
-                    for (int i = ci * quadsPerChunk; i < qi1; i++, q++)
-                    {
-                        float xa = x0 + ((float)i / PerUnit), za = z0 + ((float)j / PerUnit);
-                        const float h = 1f / PerUnit;
-                        var b = baseAt(xa + (h / 2f), za + (h / 2f));
-                        int k = q * 4;
-                        v[k] = new Vec3(xa, 0f, za);
-                        v[k + 1] = new Vec3(xa, 0f, za + h);
-                        v[k + 2] = new Vec3(xa + h, 0f, za + h);
-                        v[k + 3] = new Vec3(xa + h, 0f, za);
-                        c[k] = Compose((j * size) + i, b);
-                        c[k + 1] = Compose(((j + 1) * size) + i, b);
-                        c[k + 2] = Compose(((j + 1) * size) + i + 1, b);
-                        c[k + 3] = Compose((j * size) + i + 1, b);
-                        n[k] = n[k + 1] = n[k + 2] = n[k + 3] = Vec3.up;
-                        int t = q * 6;
-                        (idx[t], idx[t + 1], idx[t + 2]) = (k, k + 1, k + 2);
-                        (idx[t + 3], idx[t + 4], idx[t + 5]) = (k, k + 2, k + 3);
-                    }
-                }
-                meshes.Add(new Mesh($"Ground {ci},{cj}", v, n, c, idx));
+                const float h = 1f / PerUnit;
+                var b = baseAt(x0 + ((float)i / PerUnit) + (h / 2f), z0 + ((float)j / PerUnit) + (h / 2f));
+                bases[(j * quads) + i] = b;
+                var k = (j * size) + i;
+                var key = Stored(Compose(k, b));
+                if (key == Stored(Compose(k + 1, b)) && key == Stored(Compose(k + size, b)) && key == Stored(Compose(k + size + 1, b)))
+                    solid[(j * quads) + i] = key;
             }
         }
+
+        int quadsPerChunk = chunk * PerUnit;
+        var pieces = new List<List<(int i, int j, int w, int h)>>();
+        var used = new bool[quads * quads];
+        var corner = new bool[size * size];
+        for (int cj = 0; cj * quadsPerChunk < quads; cj++)
+        {
+            for (int ci = 0; ci * quadsPerChunk < quads; ci++)
+            {
+                int qi1 = Math.Min(quads, (ci + 1) * quadsPerChunk);
+                int qj1 = Math.Min(quads, (cj + 1) * quadsPerChunk);
+                var list = new List<(int i, int j, int w, int h)>();
+                for (int j = cj * quadsPerChunk; j < qj1; j++)
+                {
+                    for (int i = ci * quadsPerChunk; i < qi1; i++)
+                    {
+                        int q = (j * quads) + i;
+                        if (used[q])
+                            continue;
+                        var key = solid[q];
+                        int w = 1, ht = 1;
+                        if (key != 0)
+                        {
+                            while (i + w < qi1 && !used[q + w] && solid[q + w] == key)
+                                w++;
+                            while (j + ht < qj1 && RowIs(solid, used, ((j + ht) * quads) + i, w, key))
+                                ht++;
+                        }
+                        for (int y = j; y < j + ht; y++)
+                            Array.Fill(used, true, (y * quads) + i, w);
+                        corner[(j * size) + i] = corner[(j * size) + i + w] = true;
+                        corner[((j + ht) * size) + i] = corner[((j + ht) * size) + i + w] = true;
+                        list.Add((i, j, w, ht));
+                    }
+                }
+                pieces.Add(list);
+            }
+        }
+
+        var meshes = new List<Mesh>();
+        var chunksAcross = (quads + quadsPerChunk - 1) / quadsPerChunk;
+        for (int c = 0; c < pieces.Count; c++)
+        {
+            var v = new List<Vec3>();
+            var col = new List<Rgba>();
+            var idx = new List<int>();
+            var rim = new List<int>();
+            foreach (var (i, j, w, ht) in pieces[c])
+            {
+                var b = bases[(j * quads) + i];
+                if (w == 1 && ht == 1)
+                {
+                    int start = v.Count;
+                    Corner(v, col, i, j, Compose((j * size) + i, b));
+                    Corner(v, col, i, j + 1, Compose(((j + 1) * size) + i, b));
+                    Corner(v, col, i + 1, j + 1, Compose(((j + 1) * size) + i + 1, b));
+                    Corner(v, col, i + 1, j, Compose((j * size) + i + 1, b));
+                    idx.AddRange([start, start + 1, start + 2, start, start + 2, start + 3]);
+                    continue;
+                }
+                // One colour: the rim's corners, in the order that faces up, fanned from the middle when a
+                // neighbour's corner splits a side.
+                var colour = Compose((j * size) + i, b);
+                rim.Clear();
+                for (int z = j; z < j + ht; z++)
+                    RimPoint(v, col, rim, corner, i, z, colour);
+                for (int x = i; x < i + w; x++)
+                    RimPoint(v, col, rim, corner, x, j + ht, colour);
+                for (int z = j + ht; z > j; z--)
+                    RimPoint(v, col, rim, corner, i + w, z, colour);
+                for (int x = i + w; x > i; x--)
+                    RimPoint(v, col, rim, corner, x, j, colour);
+                if (rim.Count == 4)
+                {
+                    idx.AddRange([rim[0], rim[1], rim[2], rim[0], rim[2], rim[3]]);
+                    continue;
+                }
+                int middle = v.Count;
+                v.Add(new Vec3(x0 + ((i + (w / 2f)) / PerUnit), 0f, z0 + ((j + (ht / 2f)) / PerUnit)));
+                col.Add(colour);
+                for (int r = 0; r < rim.Count; r++)
+                    idx.AddRange([middle, rim[r], rim[(r + 1) % rim.Count]]);
+            }
+            var normals = new Vec3[v.Count];
+            Array.Fill(normals, Vec3.up);
+            meshes.Add(new Mesh($"Ground {c % chunksAcross},{c / chunksAcross}", v.ToArray(), normals, col.ToArray(), idx.ToArray()));
+        }
         return meshes;
+    }
+
+    private static bool RowIs(uint[] solid, bool[] used, int from, int count, uint key)
+    {
+        for (int q = from; q < from + count; q++)
+        {
+            if (used[q] || solid[q] != key)
+                return false;
+        }
+        return true;
+    }
+
+    private void Corner(List<Vec3> v, List<Rgba> col, int i, int j, Rgba colour)
+    {
+        v.Add(new Vec3(x0 + ((float)i / PerUnit), 0f, z0 + ((float)j / PerUnit)));
+        col.Add(colour);
+    }
+
+    private void RimPoint(List<Vec3> v, List<Rgba> col, List<int> rim, bool[] corner, int i, int j, Rgba colour)
+    {
+        if (!corner[(j * size) + i])
+            return;
+        rim.Add(v.Count);
+        Corner(v, col, i, j, colour);
+    }
+
+    // A colour as the graphics card keeps it: a byte a channel, rounded.
+    private static uint Stored(Rgba c)
+    {
+        static uint Byte(float f) => (uint)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
+        return (Byte(c.r) << 24) | (Byte(c.g) << 16) | (Byte(c.b) << 8) | Byte(c.a);
     }
 }
