@@ -73,11 +73,13 @@ internal sealed class LitShader : IDisposable
             vec4 surface = vertexColor * colDiffuse * own;
             fragColor = vec4(surface.rgb * (ambientColor + lightColor * facing), surface.a);
             vec4 world = vec4(m * vertexPosition + instanceTransform[3].xyz, 1.0);
+        #ifdef WIND
             // Wind: each copy bends by the square of its height above the ground, in a phase of its own
             // from where it stands, so a wood stirs unevenly while every foot stays put.
             float h = max(world.y, 0.0);
             float phase = dot(instanceTransform[3].xz, vec2(0.71, 0.37));
             world.xz += vec2(sin(windTime * 1.7 + phase), 0.6 * sin(windTime * 1.1 + phase * 1.3)) * (sway * h * h);
+        #endif
             gl_Position = mvp * world;
         }
         """;
@@ -120,34 +122,54 @@ internal sealed class LitShader : IDisposable
     private readonly int timeInstancedLoc;
     private float swayNow = -1f;
     private float swayInstancedNow = -1f;
+    private readonly bool ownStill;
 
-    private readonly int directionInstancedLoc;
-    private readonly int colorInstancedLoc;
-    private readonly int ambientInstancedLoc;
+    // Every instanced variant built, with where its light goes.
+    private readonly (Shader shader, int direction, int color, int ambient)[] instancedLit;
 
-    private LitShader(Shader shader, Shader? instanced)
+    private LitShader(Shader shader, Shader? instanced, Shader? instancedStill)
     {
         this.shader = shader;
         this.instanced = instanced;
+        this.instancedStill = instancedStill ?? instanced;
+        ownStill = instancedStill is not null;
         directionLoc = Raylib.GetShaderLocation(shader, "lightDirection");
         colorLoc = Raylib.GetShaderLocation(shader, "lightColor");
         ambientLoc = Raylib.GetShaderLocation(shader, "ambientColor");
         swayLoc = Raylib.GetShaderLocation(shader, "sway");
         timeLoc = Raylib.GetShaderLocation(shader, "windTime");
+        var lit = new List<(Shader, int, int, int)>();
         if (instanced is { } s)
         {
             swayInstancedLoc = Raylib.GetShaderLocation(s, "sway");
             timeInstancedLoc = Raylib.GetShaderLocation(s, "windTime");
-            directionInstancedLoc = Raylib.GetShaderLocation(s, "lightDirection");
-            colorInstancedLoc = Raylib.GetShaderLocation(s, "lightColor");
-            ambientInstancedLoc = Raylib.GetShaderLocation(s, "ambientColor");
+            lit.Add(LightLocs(s));
         }
+        if (instancedStill is { } still)
+            lit.Add(LightLocs(still));
+        instancedLit = lit.ToArray();
     }
+
+    private static (Shader, int, int, int) LightLocs(Shader s) => (
+        s,
+        Raylib.GetShaderLocation(s, "lightDirection"),
+        Raylib.GetShaderLocation(s, "lightColor"),
+        Raylib.GetShaderLocation(s, "ambientColor"));
 
     public Shader shader { get; }
 
     /// <summary>The instanced variant, or null where the driver would not build it (groups are then drawn one by one).</summary>
     public Shader? instanced { get; }
+
+    /// <summary>
+    /// The instanced variant without the wind, for what stands still (a crowd, the ground, buildings): a
+    /// software rasteriser runs the vertex shader on the processor, where the wind's sines cost even when
+    /// the sway is nothing. The swaying variant where the driver would not build this one.
+    /// </summary>
+    public Shader? instancedStill { get; }
+
+    /// <summary>The instanced shader for a mesh bending <paramref name="sway"/> in the wind.</summary>
+    public Shader? InstancedFor(float sway) => sway > 0f ? instanced : instancedStill;
 
     /// <summary>The shader, or null when the graphics driver would not build it.</summary>
     public static unsafe LitShader? TryLoad()
@@ -155,19 +177,23 @@ internal sealed class LitShader : IDisposable
         var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
             return null;
-        Shader? instanced = Raylib.LoadShaderFromMemory(InstancedVertexSource, InstancedFragmentSource);
-        if (instanced is { } s && (!Raylib.IsShaderValid(s) || s.Id == Rlgl.GetShaderIdDefault() || Raylib.GetShaderLocationAttrib(s, "instanceTransform") < 0))
+        var instanced = TryLoadInstanced(InstancedVertexSource.Replace("#version 330\n", "#version 330\n#define WIND\n", StringComparison.Ordinal));
+        var still = instanced is null ? null : TryLoadInstanced(InstancedVertexSource);
+        return new LitShader(shader, instanced, still);
+    }
+
+    private static unsafe Shader? TryLoadInstanced(string vertexSource)
+    {
+        var s = Raylib.LoadShaderFromMemory(vertexSource, InstancedFragmentSource);
+        if (!Raylib.IsShaderValid(s) || s.Id == Rlgl.GetShaderIdDefault() || Raylib.GetShaderLocationAttrib(s, "instanceTransform") < 0)
         {
             if (Raylib.IsShaderValid(s) && s.Id != Rlgl.GetShaderIdDefault())
                 Raylib.UnloadShader(s);
-            instanced = null;
+            return null;
         }
-        else if (instanced is { } ok)
-        {
-            // The graphics library feeds the per-instance matrices to the attribute in this slot.
-            ok.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(ok, "instanceTransform");
-        }
-        return new LitShader(shader, instanced);
+        // The graphics library feeds the per-instance matrices to the attribute in this slot.
+        s.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(s, "instanceTransform");
+        return s;
     }
 
     /// <summary>
@@ -194,11 +220,11 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(shader, directionLoc, dir, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, colorLoc, col, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, ambientLoc, amb, ShaderUniformDataType.Vec3);
-        if (instanced is { } s)
+        foreach (var (one, dl, cl, al) in instancedLit)
         {
-            Raylib.SetShaderValue(s, directionInstancedLoc, dir, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(s, colorInstancedLoc, col, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(s, ambientInstancedLoc, amb, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(one, dl, dir, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(one, cl, col, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(one, al, amb, ShaderUniformDataType.Vec3);
         }
     }
 
@@ -229,5 +255,7 @@ internal sealed class LitShader : IDisposable
         Raylib.UnloadShader(shader);
         if (instanced is { } s)
             Raylib.UnloadShader(s);
+        if (ownStill && instancedStill is { } still)
+            Raylib.UnloadShader(still);
     }
 }

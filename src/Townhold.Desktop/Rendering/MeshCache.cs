@@ -12,7 +12,9 @@ namespace Townhold.Desktop.Rendering;
 /// <remarks>
 /// Engine triangles wind clockwise seen from the front (the left-handed convention); the graphics library
 /// keeps faces that wind counter-clockwise on screen, so each triangle's last two corners swap on upload.
-/// Vertices are written out per corner, so meshes of any size fit without 16-bit indices.
+/// Indexed, corners that agree in place, normal and colour are sent once and shared, so the faces of a flat
+/// quad share two: a software rasteriser shades every vertex it is sent on the processor. Meshes with more
+/// corners than 16-bit indices reach are written out per corner, as they are all without indexing.
 /// </remarks>
 internal sealed class MeshCache : IDisposable
 {
@@ -33,7 +35,17 @@ internal sealed class MeshCache : IDisposable
     /// When the lit shader is not available: a direction (in the mesh's own space) whose light is baked into
     /// the vertex colours, so faces still read apart under the plain shader.
     /// </param>
-    public MeshCache(Vec3? bakedLight = null) => this.bakedLight = bakedLight;
+    /// <param name="indexed">Share corners through an index list (false: every triangle's corners written out).</param>
+    public MeshCache(Vec3? bakedLight = null, bool indexed = true)
+    {
+        this.bakedLight = bakedLight;
+        this.indexed = indexed;
+    }
+
+    private readonly bool indexed;
+
+    /// <summary>Vertices sent to the card for the meshes uploaded so far, by mesh (for the benchmark).</summary>
+    public int VerticesOf(EngineMesh mesh) => entries.TryGetValue(mesh, out var e) ? e.mesh.VertexCount : 0;
 
     public int Count => entries.Count;
 
@@ -66,7 +78,69 @@ internal sealed class MeshCache : IDisposable
         }
     }
 
-    private Mesh Upload(EngineMesh source)
+    private Mesh Upload(EngineMesh source) => indexed && Shared(source) is { } mesh ? mesh : PerCorner(source);
+
+    private Rgba Shade(Rgba colour, Vec3 normal)
+    {
+        if (bakedLight is not { } light)
+            return colour;
+        var shade = 0.55f + 0.45f * MathF.Max(0f, -Vec3.Dot(normal, light));
+        return new Rgba(colour.r * shade, colour.g * shade, colour.b * shade, colour.a);
+    }
+
+    // Corners the same in every way the card sees are one vertex; null when they need more than 16-bit indices.
+    private Mesh? Shared(EngineMesh source)
+    {
+        var indices = source.indices;
+        var positions = source.vertices;
+        var normals = source.normals;
+        var colors = source.colors;
+        var slot = new Dictionary<(Vec3, Vec3, Color), int>();
+        var remap = new int[source.vertexCount];
+        var order = new List<int>();
+        for (var i = 0; i < remap.Length; i++)
+        {
+            var key = (positions[i], normals[i], Gl.ToColor(Shade(colors[i], normals[i])));
+            if (!slot.TryGetValue(key, out var at))
+            {
+                at = order.Count;
+                slot[key] = at;
+                order.Add(i);
+            }
+            remap[i] = at;
+        }
+        if (order.Count > ushort.MaxValue + 1)
+            return null;
+        var mesh = new Mesh(order.Count, indices.Length / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        var v = mesh.VerticesAs<float>();
+        var n = mesh.NormalsAs<float>();
+        var c = mesh.ColorsAs<byte>();
+        var ix = mesh.IndicesAs<ushort>();
+        for (var k = 0; k < order.Count; k++)
+        {
+            var i = order[k];
+            var (p, normal) = (positions[i], normals[i]);
+            var col = Gl.ToColor(Shade(colors[i], normal));
+            (v[k * 3], v[k * 3 + 1], v[k * 3 + 2]) = (p.x, p.y, p.z);
+            (n[k * 3], n[k * 3 + 1], n[k * 3 + 2]) = (normal.x, normal.y, normal.z);
+            (c[k * 4], c[k * 4 + 1], c[k * 4 + 2], c[k * 4 + 3]) = (col.R, col.G, col.B, col.A);
+        }
+        for (var t = 0; t + 2 < indices.Length; t += 3)
+        {
+            // Corners 0, 1, 2 of each triangle are taken as 0, 2, 1.
+            ix[t] = (ushort)remap[indices[t]];
+            ix[t + 1] = (ushort)remap[indices[t + 2]];
+            ix[t + 2] = (ushort)remap[indices[t + 1]];
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    private Mesh PerCorner(EngineMesh source)
     {
         var indices = source.indices;
         var positions = source.vertices;
@@ -87,12 +161,7 @@ internal sealed class MeshCache : IDisposable
             var index = indices[corner - k + (k == 0 ? 0 : 3 - k)];
             var p = positions[index];
             var normal = normals[index];
-            var colour = colors[index];
-            if (bakedLight is { } light)
-            {
-                var shade = 0.55f + 0.45f * MathF.Max(0f, -Vec3.Dot(normal, light));
-                colour = new Rgba(colour.r * shade, colour.g * shade, colour.b * shade, colour.a);
-            }
+            var colour = Shade(colors[index], normal);
             v[corner * 3] = p.x;
             v[corner * 3 + 1] = p.y;
             v[corner * 3 + 2] = p.z;

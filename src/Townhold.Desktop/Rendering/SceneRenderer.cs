@@ -23,9 +23,11 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitShader? lit;
     private readonly Material material;
     private readonly Material instancedMaterial;
+    private readonly Material stillMaterial;
     private readonly RenderBatches batches = new();
     private Matrix4x4[] instanceScratch = new Matrix4x4[256];
     private readonly MeshCache meshes;
+    private readonly MeshCache cornerMeshes;
     private readonly EffectsRenderer effects;
     private readonly List<Camera> cameras = new();
     private readonly List<DrawCall> calls = new(1024);
@@ -39,17 +41,22 @@ internal sealed class SceneRenderer : IDisposable
         effects = new EffectsRenderer();
         material = Raylib.LoadMaterialDefault();
         instancedMaterial = Raylib.LoadMaterialDefault();
+        stillMaterial = Raylib.LoadMaterialDefault();
         if (lit is not null)
         {
             material.Shader = lit.shader;
             if (lit.instanced is { } instanced)
                 instancedMaterial.Shader = instanced;
+            if (lit.instancedStill is { } still)
+                stillMaterial.Shader = still;
         }
         else
         {
             errors.WriteLine("Townhold: the lighting shader did not build on this graphics driver; drawing with light baked into the models.");
         }
         meshes = new MeshCache(lit is null ? FallbackLight : null);
+        // The call per renderer stays the simple reference: every triangle's corners written out.
+        cornerMeshes = new MeshCache(lit is null ? FallbackLight : null, indexed: false);
         windowSamples = GlNative.FramebufferSamples();
         rendererName = GlNative.RendererName();
         var software = rendererName.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
@@ -124,7 +131,7 @@ internal sealed class SceneRenderer : IDisposable
     public bool shaderLighting => lit is not null;
 
     /// <summary>Meshes held on the graphics card now.</summary>
-    public int uploadedMeshes => meshes.Count;
+    public int uploadedMeshes => meshes.Count + cornerMeshes.Count;
 
     /// <summary>Draws every camera's view onto the window of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public void Draw(int width, int height)
@@ -146,6 +153,7 @@ internal sealed class SceneRenderer : IDisposable
             DrawCamera(camera);
         supersampler?.End();
         meshes.EndFrame();
+        cornerMeshes.EndFrame();
     }
 
     private void DrawCamera(Camera camera)
@@ -201,7 +209,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         lit?.SetSway(call.mesh.windSway, instancedDraw: false);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Gl.ToColor(call.color);
-        Raylib.DrawMesh(meshes.Get(call.mesh), material, Gl.ToLibrary(call.world));
+        Raylib.DrawMesh(cornerMeshes.Get(call.mesh), material, Gl.ToLibrary(call.world));
         drawCalls++;
         drawnTriangles += call.mesh.triangleCount;
     }
@@ -224,6 +232,18 @@ internal sealed class SceneRenderer : IDisposable
         culledRenderers += batches.culled;
     }
 
+    /// <summary>False draws groups from meshes with every triangle's corners written out: only the drawing benchmark does, to weigh it.</summary>
+    internal bool indexedMeshes { get; set; } = true;
+
+    /// <summary>
+    /// True draws every group but the ground's at a thousandth of its size: only the drawing benchmark does,
+    /// to tell what the pixels cost from what the triangles and copies cost.
+    /// </summary>
+    internal bool shrinkObjects { get; set; }
+
+    /// <summary>False draws what stands still with the swaying shader too: only the drawing benchmark does, to weigh it.</summary>
+    internal bool stillShader { get; set; } = true;
+
     /// <summary>Set by the drawing benchmark: the next frame lists its heaviest groups in <see cref="heaviestGroups"/>.</summary>
     internal bool listHeaviest { get; set; }
 
@@ -235,14 +255,14 @@ internal sealed class SceneRenderer : IDisposable
         listHeaviest = false;
         heaviestGroups.Clear();
         foreach (var b in batches.opaque.Concat(batches.seeThrough).OrderByDescending(b => b.count * b.mesh.triangleCount).Take(12))
-            heaviestGroups.Add($"{b.mesh.name} {b.count}×{b.mesh.triangleCount}");
+            heaviestGroups.Add($"{b.mesh.name} {b.count}×{b.mesh.triangleCount} ({meshes.VerticesOf(b.mesh)} corners)");
     }
 
     private unsafe void DrawBatch(RenderBatch batch)
     {
         var worlds = batch.worlds;
         var colours = batch.colors;
-        var mesh = meshes.Get(batch.mesh);
+        var mesh = (indexedMeshes ? meshes : cornerMeshes).Get(batch.mesh);
         drawnTriangles += batch.mesh.triangleCount * worlds.Length;
         // A driver without the instanced shader: the plain call. A lone member goes through the instanced
         // shader all the same, for its cheaper pixels (the ground is one).
@@ -261,9 +281,18 @@ internal sealed class SceneRenderer : IDisposable
             instanceScratch = new Matrix4x4[Math.Max(worlds.Length, instanceScratch.Length * 2)];
         for (var i = 0; i < worlds.Length; i++)
             instanceScratch[i] = LitShader.Instance(worlds[i], colours[i]);
-        instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+        if (shrinkObjects && !batch.flat)
+        {
+            for (var i = 0; i < worlds.Length; i++)
+            {
+                ref var m = ref instanceScratch[i];
+                (m.M11, m.M12, m.M13, m.M21, m.M22, m.M23, m.M31, m.M32, m.M33) = (m.M11 * 1e-3f, m.M12 * 1e-3f, m.M13 * 1e-3f, m.M21 * 1e-3f, m.M22 * 1e-3f, m.M23 * 1e-3f, m.M31 * 1e-3f, m.M32 * 1e-3f, m.M33 * 1e-3f);
+            }
+        }
+        var chosen = batch.mesh.windSway > 0f || !stillShader ? instancedMaterial : stillMaterial;
+        chosen.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
         fixed (Matrix4x4* transforms = instanceScratch)
-            Raylib.DrawMeshInstanced(mesh, instancedMaterial, transforms, worlds.Length);
+            Raylib.DrawMeshInstanced(mesh, chosen, transforms, worlds.Length);
         drawCalls++;
     }
 
@@ -293,6 +322,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
+        cornerMeshes.Dispose();
         lit?.Dispose();
         supersampler?.Dispose();
         effects.Dispose();
