@@ -96,16 +96,18 @@ public static class BalanceBot
     }
 
     /// <summary>
-    /// The level with every wave of its last day, the one that decides it, <paramref name="factor"/> times as
-    /// many (rounded, at least one), spaced as before: a test of how far the result is from its edge.
+    /// The level with every wave of one day (from 1; 0 for the last, which decides most levels)
+    /// <paramref name="factor"/> times as many (rounded, at least one), spaced as before: a test of how far the
+    /// result is from its edge.
     /// </summary>
-    public static LevelDefinition WithLastDay(LevelDefinition level, float factor)
+    public static LevelDefinition WithDayVaried(LevelDefinition level, float factor, int day = 0)
     {
         if (factor == 1f || level.days.Count == 0)
             return level;
-        var last = level.days[^1];
-        var varied = last with { waves = last.waves.Select(w => w with { totalAmount = Math.Max(1, (int)MathF.Round(w.totalAmount * factor)) }).ToList() };
-        return level with { days = [.. level.days.Take(level.days.Count - 1), varied] };
+        int at = day <= 0 ? level.days.Count - 1 : Math.Min(day, level.days.Count) - 1;
+        var days = level.days.ToList();
+        days[at] = days[at] with { waves = days[at].waves.Select(w => w with { totalAmount = Math.Max(1, (int)MathF.Round(w.totalAmount * factor)) }).ToList() };
+        return level with { days = days };
     }
 
     /// <summary>A won level earns at least one point, so a player who won each level before this one once holds at least this many.</summary>

@@ -7,7 +7,7 @@ namespace Townhold.Tools.Balance;
 /// <summary>Plays levels on seeds and prints the table, with how much faster than real time it ran.</summary>
 public static class BalanceTable
 {
-    public static List<BalanceRow> Run(IReadOnlyList<int> levels, IReadOnlyList<int> seeds, TextWriter output, float lastDayFactor = 1f)
+    public static List<BalanceRow> Run(IReadOnlyList<int> levels, IReadOnlyList<int> seeds, TextWriter output, float dayFactor = 1f, int day = 0)
     {
         var rows = new List<BalanceRow>();
         output.WriteLine("| level | won | hall left % (min–max) | by seed | resources left (coins/wood/stone, mean) | game time s (mean) | towers/upgrades (mean) | idle | points: skills learned |");
@@ -16,7 +16,7 @@ public static class BalanceTable
         var watch = Stopwatch.StartNew();
         foreach (var n in levels)
         {
-            var level = BalanceBot.WithLastDay(LevelCatalog.Levels.Single(l => l.passIndex == n), lastDayFactor);
+            var level = BalanceBot.WithDayVaried(LevelCatalog.Levels.Single(l => l.passIndex == n), dayFactor, day);
             var played = seeds.Select(s => BalanceBot.Play(level, s, idle: false)).ToList();
             var idle = BalanceBot.Play(level, seeds[0], idle: true);
             var row = new BalanceRow(n, played, idle);

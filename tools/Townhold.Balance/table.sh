@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # The whole table, one process per level, at most JOBS at once (the bot is CPU-heavy and the machine shared).
-# usage: tools/Townhold.Balance/table.sh [SEEDS] [JOBS] [extra balance options, e.g. --last-day 1.15]
+# usage: tools/Townhold.Balance/table.sh [SEEDS] [JOBS] [extra balance options, e.g. --vary 1.15 --day 3]
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
 seeds="${1:-1,2,3,4,5}"

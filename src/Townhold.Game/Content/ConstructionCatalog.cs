@@ -5,7 +5,10 @@ namespace Townhold.Game.Content;
 /// one place a designer edits; the templates and scenes are made from it. Each chain lists its levels from
 /// the first; an upgrade turns a level into the next one of its chain.
 /// </summary>
-/// <remarks>First drafts, to be balanced with the levels.</remarks>
+/// <remarks>
+/// The hero towers' prices are weighed against their heroes' fire by the balance tool's <c>heroes</c> command;
+/// the town hall and the producers are as first written.
+/// </remarks>
 public static class ConstructionCatalog
 {
     /// <summary>The first hero tower: two, then three quick archers; its third level needs a town hall of level 2.</summary>

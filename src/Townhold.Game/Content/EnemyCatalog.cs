@@ -4,7 +4,10 @@ namespace Townhold.Game.Content;
 /// Every kind of enemy and the survival mode's pools of them: health, defences, pace, reach, blows and loot.
 /// This table is the one place a designer edits; the templates are made from it.
 /// </summary>
-/// <remarks>First drafts, to be balanced with the heroes.</remarks>
+/// <remarks>
+/// Balanced with the heroes and the levels by the balance tool: its <c>heroes</c> command shows what each tower
+/// does to each kind, its table what the levels do to the hall.
+/// </remarks>
 public static class EnemyCatalog
 {
     /// <summary>Weak and quick; it clubs whatever it reaches.</summary>
@@ -18,8 +21,12 @@ public static class EnemyCatalog
         loot: new Price(9f, 3f, 2f), isRanged: true);
 
     /// <summary>Slow and heavily armoured: arrows barely scratch it, spells do.</summary>
+    /// <remarks>
+    /// Its blows are light on purpose: its threat is the armour that keeps a column together until it reaches the
+    /// hall, and a column that breaks in then scars the hall by how many got through instead of razing it at once.
+    /// </remarks>
     public static readonly EnemyDefinition Ironclad = new("Ironclad", EnemyLook.Ironclad,
-        health: 180f, PDef: 0.6f, MDef: 0.1f, speed: 1.1f, radiusRange: 0.7f, damage: 22, attackDelay: 1.8f,
+        health: 180f, PDef: 0.6f, MDef: 0.1f, speed: 1.1f, radiusRange: 0.7f, damage: 12, attackDelay: 1.8f,
         loot: new Price(20f, 6f, 8f), separationRadius: 1.1f, separationWeight: 2f);
 
     /// <summary>Huge, slow and hard-hitting; the last days of survival bring them.</summary>

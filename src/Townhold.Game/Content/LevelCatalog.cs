@@ -18,7 +18,9 @@ public static class LevelCatalog
 {
     // Gates a short walk from the hall, for the last night of the late levels: a ring of towers that holds the
     // map's edges for a whole day still lets some of a thick armoured column through from here, so the hall
-    // ends those battles scarred rather than whole, without the opening days growing any harder.
+    // ends those battles scarred rather than whole, without the opening days growing any harder. A trickle from
+    // here does nothing (the ring kills it as it comes); only a column packed tight breaks in, and how tight is
+    // set per level so that a sixth more or less of the last night still leaves every seed of the bot's table won.
     private static readonly Vec3 NearNorth = new(50f, 0f, 68f);
     private static readonly Vec3 NearNorthEast = new(60f, 0f, 72f);
     private static readonly Vec3 NearEast = new(68f, 0f, 50f);
@@ -147,7 +149,7 @@ public static class LevelCatalog
             Day(30f, W(Ironclad, 15, 0.88f, South), W(Slinger, 22, 0.44f, East), W(Ogre, 4, 2.2f, West), W(Raider, 37, 0.37f, North)),
         ]);
 
-    /// <summary>Winter comes early: from all four sides in turn, and then at once.</summary>
+    /// <summary>Winter comes early: from all four sides in turn, and then at once, with an armoured column from the near northern gate on the last night.</summary>
     public static readonly LevelDefinition Level11 = Campaign(11, "Frostvale", MapLook.Winter, cards: 3, new Price(520f, 350f, 250f),
         walls: [],
         days:
@@ -158,10 +160,10 @@ public static class LevelCatalog
             Day(25f, W(Raider, 49, 0.32f, South), W(Ironclad, 19, 0.77f, West)),
             Day(25f, W(Slinger, 34, 0.38f, East), W(Ogre, 5, 1.6f, North), W(Raider, 44, 0.32f, West)),
             Day(25f, W(Ironclad, 19, 0.77f, North), W(Ironclad, 19, 0.77f, South), W(Slinger, 29, 0.38f, East)),
-            Day(30f, W(Raider, 49, 0.32f, North), W(Raider, 49, 0.32f, East), W(Raider, 49, 0.32f, South), W(Raider, 49, 0.32f, West), W(Ogre, 7, 1.6f, North), W(Ironclad, 64, 0.09f, NearNorth)),
+            Day(30f, W(Raider, 103, 0.32f, North), W(Raider, 103, 0.32f, East), W(Raider, 103, 0.32f, South), W(Raider, 103, 0.32f, West), W(Ogre, 15, 1.6f, North), W(Ironclad, 134, 0.09f, NearNorth)),
         ]);
 
-    /// <summary>Among the abbey's ruined walls the enemy comes by the old gates.</summary>
+    /// <summary>Among the abbey's ruined walls the enemy comes by the old gates, and on the last night by the near eastern one.</summary>
     public static readonly LevelDefinition Level12 = Campaign(12, "Sunken Abbey", MapLook.Dusk, cards: 3, new Price(540f, 360f, 260f),
         walls: [Wall(30, 30, 42, 30), Wall(58, 30, 70, 30), Wall(30, 70, 42, 70), Wall(58, 70, 70, 70), Wall(30, 31, 30, 42), Wall(70, 58, 70, 69)],
         days:
@@ -176,7 +178,7 @@ public static class LevelCatalog
             Day(30f, W(Raider, 37, 0.29f, North), W(Raider, 37, 0.29f, South), W(Ironclad, 15, 0.74f, East), W(Ogre, 6, 1.47f, West), W(Ironclad, 32, 0.14f, NearEast)),
         ]);
 
-    /// <summary>Canyon walls close east and west: long days of many waves from north and south.</summary>
+    /// <summary>Canyon walls close east and west: long days of many waves from north and south, and an armoured column from the near northern gate on the last night.</summary>
     public static readonly LevelDefinition Level13 = Campaign(13, "Red Canyon", MapLook.Desert, cards: 3, new Price(710f, 530f, 340f),
         walls: [Wall(4, 40, 30, 40), Wall(4, 60, 30, 60), Wall(70, 40, 95, 40), Wall(70, 60, 95, 60)],
         days:
@@ -188,10 +190,10 @@ public static class LevelCatalog
             Day(25f, W(Slinger, 22, 0.34f, South), W(Ogre, 2, 1.35f, North), W(Raider, 26, 0.27f, North)),
             Day(25f, W(Ironclad, 13, 0.67f, North), W(Ironclad, 13, 0.67f, South), W(Slinger, 18, 0.34f, North)),
             Day(25f, W(Ogre, 2, 1.35f, South), W(Raider, 31, 0.27f, North), W(Slinger, 18, 0.34f, South)),
-            Day(30f, W(Raider, 35, 0.27f, North), W(Raider, 35, 0.27f, South), W(Ironclad, 15, 0.61f, North), W(Ogre, 2, 1.35f, South)),
+            Day(30f, W(Raider, 61, 0.27f, North), W(Raider, 61, 0.27f, South), W(Ironclad, 26, 0.61f, North), W(Ogre, 4, 1.35f, South), W(Ironclad, 70, 0.1f, NearNorth)),
         ]);
 
-    /// <summary>An old hedge of thorns rings the town, open at its corners.</summary>
+    /// <summary>An old hedge of thorns rings the town, open at its corners; on the last night an armoured column comes from the near northern gate, inside the hedge.</summary>
     public static readonly LevelDefinition Level14 = Campaign(14, "Thornwall", MapLook.Autumn, cards: 3, new Price(560f, 350f, 220f),
         walls: [Wall(28, 40, 28, 60), Wall(72, 40, 72, 60), Wall(40, 28, 60, 28), Wall(40, 72, 60, 72)],
         days:
@@ -203,7 +205,7 @@ public static class LevelCatalog
             Day(25f, W(Ogre, 2, 1.41f, North), W(Raider, 26, 0.28f, South), W(Slinger, 16, 0.35f, West)),
             Day(25f, W(Ironclad, 14, 0.64f, East), W(Ironclad, 12, 0.64f, West), W(Raider, 26, 0.28f, North)),
             Day(25f, W(Slinger, 22, 0.35f, South), W(Ogre, 2, 1.41f, East), W(Raider, 28, 0.28f, West)),
-            Day(30f, W(Raider, 32, 0.28f, North), W(Raider, 32, 0.28f, South), W(Ironclad, 14, 0.57f, West), W(Ogre, 4, 1.41f, East), W(Ironclad, 60, 0.1f, NearNorth)),
+            Day(30f, W(Raider, 37, 0.28f, North), W(Raider, 37, 0.28f, South), W(Ironclad, 16, 0.57f, West), W(Ogre, 5, 1.41f, East), W(Ironclad, 69, 0.1f, NearNorth)),
         ]);
 
     /// <summary>Burned plains, open on every side; nine days of mixed armies.</summary>
@@ -222,7 +224,7 @@ public static class LevelCatalog
             Day(30f, W(Raider, 37, 0.23f, North), W(Raider, 37, 0.23f, South), W(Ironclad, 18, 0.6f, East), W(Ogre, 4, 1.36f, West)),
         ]);
 
-    /// <summary>The lake guards the south; by night they come round both its shores.</summary>
+    /// <summary>The lake guards the south; by night they come round both its shores, and on the last night from the near northern gate too.</summary>
     public static readonly LevelDefinition Level16 = Campaign(16, "Moonlit Lake", MapLook.Marsh, cards: 3, new Price(450f, 330f, 220f),
         walls: [Wall(20, 20, 80, 20), Wall(20, 21, 20, 30), Wall(80, 21, 80, 30)],
         days:
@@ -235,10 +237,10 @@ public static class LevelCatalog
             Day(25f, W(Ironclad, 16, 0.63f, North), W(Ironclad, 13, 0.63f, SouthEast), W(Raider, 29, 0.31f, SouthWest)),
             Day(25f, W(Slinger, 23, 0.31f, North), W(Ogre, 3, 1.41f, SouthEast), W(Raider, 31, 0.24f, SouthWest)),
             Day(25f, W(Raider, 32, 0.24f, North), W(Ironclad, 16, 0.55f, SouthWest), W(Slinger, 20, 0.31f, SouthEast)),
-            Day(30f, W(Raider, 32, 0.24f, SouthWest), W(Raider, 32, 0.24f, SouthEast), W(Ironclad, 18, 0.55f, North), W(Ogre, 3, 1.41f, North), W(Ironclad, 60, 0.1f, NearNorth)),
+            Day(30f, W(Raider, 48, 0.24f, SouthWest), W(Raider, 48, 0.24f, SouthEast), W(Ironclad, 27, 0.55f, North), W(Ogre, 4, 1.41f, North), W(Ironclad, 90, 0.1f, NearNorth)),
         ]);
 
-    /// <summary>Sharp rocks stand like teeth around the town; the strongest raiders gather.</summary>
+    /// <summary>Sharp rocks stand like teeth around the town; the strongest raiders gather, and on the last night an armoured column comes from the near north-eastern gate.</summary>
     public static readonly LevelDefinition Level17 = Campaign(17, "Dragon's Teeth", MapLook.Winter, cards: 3, new Price(460f, 340f, 220f),
         walls: [Wall(25, 50, 32, 50), Wall(68, 50, 75, 50), Wall(50, 25, 50, 32), Wall(50, 68, 50, 75), Wall(30, 30, 34, 34), Wall(66, 66, 70, 70), Wall(30, 70, 34, 66), Wall(66, 34, 70, 30)],
         days:
@@ -251,10 +253,10 @@ public static class LevelCatalog
             Day(25f, W(Ogre, 3, 1.41f, West), W(Raider, 24, 0.24f, North), W(Slinger, 15, 0.31f, East)),
             Day(25f, W(Ironclad, 15, 0.55f, South), W(Ironclad, 13, 0.55f, North), W(Raider, 24, 0.24f, West)),
             Day(25f, W(Slinger, 20, 0.31f, East), W(Ogre, 3, 1.41f, South), W(Raider, 26, 0.24f, North)),
-            Day(30f, W(Raider, 29, 0.24f, North), W(Raider, 29, 0.24f, South), W(Ironclad, 15, 0.55f, East), W(Ogre, 3, 1.26f, West), W(Ironclad, 65, 0.1f, NearNorthEast)),
+            Day(30f, W(Raider, 38, 0.24f, North), W(Raider, 38, 0.24f, South), W(Ironclad, 20, 0.55f, East), W(Ogre, 4, 1.26f, West), W(Ironclad, 84, 0.1f, NearNorthEast)),
         ]);
 
-    /// <summary>The road to the capital: ten days, and every side in the end.</summary>
+    /// <summary>The road to the capital: ten days, every side in the end, and the thickest armoured column of the near northern gate but one.</summary>
     public static readonly LevelDefinition Level18 = Campaign(18, "Kings' Road", MapLook.Meadow, cards: 3, new Price(470f, 340f, 230f),
         walls: [Wall(4, 45, 20, 45), Wall(4, 55, 20, 55)],
         days:
@@ -268,10 +270,10 @@ public static class LevelCatalog
             Day(25f, W(Slinger, 23, 0.31f, East), W(Ogre, 3, 1.26f, West), W(Raider, 31, 0.24f, North)),
             Day(25f, W(Raider, 32, 0.24f, West), W(Ironclad, 16, 0.55f, South), W(Slinger, 20, 0.31f, East)),
             Day(25f, W(Ogre, 3, 1.26f, North), W(Slinger, 23, 0.24f, West), W(Ironclad, 15, 0.55f, East)),
-            Day(30f, W(Raider, 34, 0.24f, West), W(Raider, 32, 0.24f, East), W(Ironclad, 18, 0.47f, North), W(Ogre, 3, 1.26f, South), W(Ironclad, 100, 0.06f, NearNorth)),
+            Day(30f, W(Raider, 65, 0.24f, West), W(Raider, 61, 0.24f, East), W(Ironclad, 34, 0.47f, North), W(Ogre, 6, 1.26f, South), W(Ironclad, 190, 0.06f, NearNorth)),
         ]);
 
-    /// <summary>The raiders' stronghold looms; its walls send them round to the flanks.</summary>
+    /// <summary>The raiders' stronghold looms; its walls send them round to the flanks, and on the last night an armoured column comes from the near northern gate.</summary>
     public static readonly LevelDefinition Level19 = Campaign(19, "Black Citadel", MapLook.Dusk, cards: 3, new Price(480f, 350f, 230f),
         walls: [Wall(30, 80, 70, 80), Wall(30, 81, 30, 90), Wall(70, 81, 70, 90), Wall(10, 20, 25, 20), Wall(75, 20, 90, 20)],
         days:
@@ -285,10 +287,10 @@ public static class LevelCatalog
             Day(25f, W(Ironclad, 16, 0.47f, NorthEast), W(Ironclad, 15, 0.47f, NorthWest), W(Raider, 29, 0.24f, South)),
             Day(25f, W(Slinger, 21, 0.24f, NorthWest), W(Ogre, 3, 1.26f, NorthEast), W(Raider, 31, 0.24f, South)),
             Day(25f, W(Raider, 32, 0.24f, NorthWest), W(Ironclad, 16, 0.47f, NorthEast), W(Slinger, 20, 0.24f, South)),
-            Day(30f, W(Raider, 32, 0.24f, NorthWest), W(Raider, 32, 0.24f, NorthEast), W(Ironclad, 18, 0.47f, South), W(Ogre, 3, 1.18f, NorthWest), W(Ironclad, 75, 0.08f, NearEast)),
+            Day(30f, W(Raider, 60, 0.24f, NorthWest), W(Raider, 60, 0.24f, NorthEast), W(Ironclad, 34, 0.47f, South), W(Ogre, 6, 1.18f, NorthWest), W(Ironclad, 141, 0.08f, NearNorth)),
         ]);
 
-    /// <summary>The final battle: twelve days, every kind, every side.</summary>
+    /// <summary>The final battle: twelve days, every kind, every side, and on the last night the thickest armoured column of all from the near northern gate.</summary>
     public static readonly LevelDefinition Level20 = Campaign(20, "Last Bastion", MapLook.Winter, cards: 3, new Price(500f, 360f, 240f),
         walls: [Wall(40, 88, 60, 88), Wall(40, 12, 60, 12), Wall(12, 40, 12, 60), Wall(88, 40, 88, 60)],
         days:
@@ -304,7 +306,7 @@ public static class LevelCatalog
             Day(25f, W(Ogre, 5, 1.18f, South), W(Slinger, 31, 0.24f, East), W(Ironclad, 21, 0.47f, North)),
             Day(25f, W(Raider, 49, 0.24f, West), W(Raider, 47, 0.24f, North), W(Slinger, 29, 0.24f, South)),
             Day(25f, W(Ironclad, 26, 0.39f, East), W(Ogre, 6, 1.18f, West), W(Slinger, 31, 0.24f, North)),
-            Day(35f, W(Raider, 52, 0.24f, North), W(Raider, 52, 0.24f, South), W(Ironclad, 29, 0.39f, East), W(Ironclad, 26, 0.39f, West), W(Ogre, 6, 1.1f, North), W(Ironclad, 165, 0.05f, NearNorth)),
+            Day(35f, W(Raider, 94, 0.24f, North), W(Raider, 94, 0.24f, South), W(Ironclad, 52, 0.39f, East), W(Ironclad, 47, 0.39f, West), W(Ogre, 11, 1.1f, North), W(Ironclad, 297, 0.05f, NearNorth)),
         ]);
 
     /// <summary>
