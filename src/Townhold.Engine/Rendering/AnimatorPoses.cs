@@ -12,8 +12,9 @@ namespace Townhold.Engine.Rendering;
 /// </remarks>
 internal static class AnimatorPoses
 {
-    // Below this many animators a worker is not worth waking.
-    private const int ChunkSize = 64;
+    // A pose takes about a microsecond: below this many animators a worker is not worth waking, and on a busy
+    // machine every worker woken is one more that the frame may wait for.
+    private const int ChunkSize = 256;
 
     private static Pose[] waiting = new Pose[256];
     private static int count;

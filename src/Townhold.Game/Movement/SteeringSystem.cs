@@ -38,6 +38,12 @@ public sealed class SteeringSystem : Component
     // The orientations the move turns towards, worked out in parallel from the arrays above.
     private Quat[]? heading;
     private Quat[]? facing;
+    // Each body's place and turn as gathered, and those it moves to, worked out in parallel too.
+    private Vec3[]? place;
+    private Quat[]? turn;
+    private float[]? speed;
+    private Vec3[]? nextPlace;
+    private Quat[]? nextTurn;
 
     /// <summary>Appends <paramref name="unit"/> to <see cref="units"/>; registering twice lists it twice.</summary>
     public static void AddUnit(Unit unit) => units.Add(unit);
@@ -75,6 +81,12 @@ public sealed class SteeringSystem : Component
                 },
                 Heading = heading!,
                 Facing = facing!,
+                Place = place!,
+                Turn = turn!,
+                Speed = speed!,
+                DeltaTime = deltaTime,
+                NextPlace = nextPlace!,
+                NextTurn = nextTurn!,
             };
             Jobs.ParallelForRange(n, ref flow, FlowChunkSize);
             Move(n, deltaTime);
@@ -114,6 +126,11 @@ public sealed class SteeringSystem : Component
         closestPoint = FrameArrays.Rent<Vec3>(n);
         heading = FrameArrays.Rent<Quat>(n);
         facing = FrameArrays.Rent<Quat>(n);
+        place = FrameArrays.Rent<Vec3>(n);
+        turn = FrameArrays.Rent<Quat>(n);
+        speed = FrameArrays.Rent<float>(n);
+        nextPlace = FrameArrays.Rent<Vec3>(n);
+        nextTurn = FrameArrays.Rent<Quat>(n);
     }
 
     // The engine takes the arrays back at the end of the frame; dropping them here keeps them from being
@@ -123,7 +140,9 @@ public sealed class SteeringSystem : Component
         hasTarget = isComplete = null;
         pathWeight = stoppingDistance = separationRadius = separationWeight = null;
         position = velocity = flowDirection = closestPoint = null;
-        heading = facing = null;
+        heading = facing = turn = nextTurn = null;
+        place = nextPlace = null;
+        speed = null;
     }
 
     private void Gather(int n)
@@ -141,6 +160,13 @@ public sealed class SteeringSystem : Component
             hasTarget![i] = u.target.Exists();
             flowDirection![i] = u.flowDirection;
             closestPoint![i] = u.closestPoint;
+            speed![i] = u.speed;
+            if (u.Body is { } body)
+            {
+                var t = body.transform;
+                place![i] = t.position;
+                turn![i] = t.rotation;
+            }
         }
     }
 
@@ -158,8 +184,13 @@ public sealed class SteeringSystem : Component
             float length = v.magnitude;
             if (length > MinMoveSpeed)
             {
-                var place = body.transform;
-                place.SetPositionAndRotation(place.position + v * u.speed * deltaTime, TurnTowards(place.rotation, heading![i]));
+                var t = body.transform;
+                // A unit listed twice has moved already in this step: it moves on from where it got to.
+                var (p, r) = (t.position, t.rotation);
+                if (p == place![i] && r == turn![i] && u.speed == speed![i])
+                    t.SetPositionAndRotation(nextPlace![i], nextTurn![i]);
+                else
+                    t.SetPositionAndRotation(p + v * u.speed * deltaTime, TurnTowards(r, heading![i]));
                 if (debug)
                     DebugDraw.Ray(u.Position, v, Rgba.blue);
             }
