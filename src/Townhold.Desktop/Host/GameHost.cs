@@ -149,11 +149,8 @@ internal static class GameHost
         AudioOutput.Start();
         EngineLoop.SetExceptionHandler(reporter.Report);
         Screen.Set(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        if (options.record is not null)
-            ReplayRun.BeginRecording(firstScene);
         // Only the menu's start switches the learned skills on; a run that skips it does that here, as its replay will.
-        if (RecordedSwitches.SwitchesOnSavedSkills(firstScene))
-            SavedSkills.SwitchOn();
+        RunStart.BeforeFirstScene(firstScene, record: options.record is not null);
         EngineLoop.LoadFirstScene(firstScene);
         if (options.drawBench is { } benchFolder)
         {

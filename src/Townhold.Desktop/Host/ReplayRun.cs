@@ -2,7 +2,6 @@ using Townhold.Engine;
 using Townhold.Engine.Scenes;
 using Townhold.Game.Battle;
 using Townhold.Game.Content;
-using Townhold.Game.Progression;
 
 namespace Townhold.Desktop.Host;
 
@@ -12,16 +11,6 @@ namespace Townhold.Desktop.Host;
 /// </summary>
 internal static class ReplayRun
 {
-    /// <summary>Starts recording the run whose first scene is about to load.</summary>
-    public static void BeginRecording(int firstScene)
-    {
-        // The sequence restarts from its seed here, as the replay's does, whatever was drawn before the first scene.
-        GameRandom.Seed(GameRandom.seed);
-        var recording = InputRecording.Begin(firstScene, Engine.Services.PreferenceStore.Current, PreferenceKeys.All);
-        RecordedSwitches.Store(recording);
-        InputRecorder.Start(recording);
-    }
-
     /// <summary>
     /// Why a recording could not be written to <paramref name="path"/>, or null when it can: asked before the run,
     /// so that a player does not play a whole battle for a file that is never written.

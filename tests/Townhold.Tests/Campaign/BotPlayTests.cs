@@ -27,10 +27,8 @@ public sealed class BotPlayTests : IDisposable
         GameLog.Writer = TextWriter.Null;
         PreferenceStore.Current = BotPlay.SavesFor(level.buildIndex, PreferenceStore.Current, out learned)
             ?? throw new InvalidOperationException($"{level.sceneName} gave the bot no saves.");
-        var recording = InputRecording.Begin(level.buildIndex, PreferenceStore.Current, PreferenceKeys.All);
-        RecordedSwitches.Store(recording);
-        InputRecorder.Start(recording);
-        RecordedSwitches.BeforeFirstScene(recording);
+        // As the window's host starts it.
+        var recording = RunStart.BeforeFirstScene(level.buildIndex, record: true)!;
         h.LoadScene(level.buildIndex);
 
         bot = new BotPlay();
