@@ -241,6 +241,13 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     internal bool shrinkObjects { get; set; }
 
+    /// <summary>False leaves each group's members in the order they were enabled: only the drawing benchmark does, to weigh it.</summary>
+    internal bool sortMembers
+    {
+        get => batches.sortMembers;
+        set => batches.sortMembers = value;
+    }
+
     /// <summary>False draws what stands still with the swaying shader too: only the drawing benchmark does, to weigh it.</summary>
     internal bool stillShader { get; set; } = true;
 

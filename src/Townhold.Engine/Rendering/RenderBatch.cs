@@ -12,6 +12,10 @@ public sealed class RenderBatch
 {
     private Matrix4x4[] worldArray = new Matrix4x4[8];
     private Rgba[] colorArray = new Rgba[8];
+    private float[] depthArray = new float[8];
+    private int[] orderArray = new int[8];
+    private Matrix4x4[] worldScratch = new Matrix4x4[8];
+    private Rgba[] colorScratch = new Rgba[8];
 
     internal RenderBatch(Mesh mesh, bool seeThrough)
     {
@@ -74,8 +78,34 @@ public sealed class RenderBatch
         {
             Array.Resize(ref worldArray, count * 2);
             Array.Resize(ref colorArray, count * 2);
+            Array.Resize(ref depthArray, count * 2);
         }
+        depthArray[count] = depth;
         colorArray[count] = color;
         worldArray[count++] = world;
+    }
+
+    // Members nearest the camera first, so a depth test turns away the pixels of those behind them before
+    // they are shaded.
+    internal void SortFrontToBack()
+    {
+        if (count < 2)
+            return;
+        if (orderArray.Length < count)
+        {
+            orderArray = new int[worldArray.Length];
+            worldScratch = new Matrix4x4[worldArray.Length];
+            colorScratch = new Rgba[worldArray.Length];
+        }
+        for (var i = 0; i < count; i++)
+            orderArray[i] = i;
+        Array.Sort(depthArray, orderArray, 0, count);
+        for (var i = 0; i < count; i++)
+        {
+            worldScratch[i] = worldArray[orderArray[i]];
+            colorScratch[i] = colorArray[orderArray[i]];
+        }
+        (worldArray, worldScratch) = (worldScratch, worldArray);
+        (colorArray, colorScratch) = (colorScratch, colorArray);
     }
 }

@@ -36,6 +36,9 @@ public sealed class RenderBatches
     /// <summary>The see-through groups with members this frame.</summary>
     public List<RenderBatch> seeThrough => seeThroughList;
 
+    /// <summary>Whether culled collecting also orders each opaque group's members front to back (false: in the order they were enabled).</summary>
+    public bool sortMembers { get; set; } = true;
+
     /// <summary>Renderers in the groups this frame.</summary>
     public int drawn { get; private set; }
 
@@ -101,7 +104,17 @@ public sealed class RenderBatches
             drawn++;
         }
         if (cull)
+        {
             opaqueList.Sort(FrontToBack);
+            if (sortMembers)
+            {
+                foreach (var b in opaqueList)
+                {
+                    if (!b.flat)
+                        b.SortFrontToBack();
+                }
+            }
+        }
         Forget();
     }
 

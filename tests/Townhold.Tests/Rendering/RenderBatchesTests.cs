@@ -209,5 +209,13 @@ public sealed class RenderBatchesTests
         Assert.Equal([null, null, null, "patches", "ground"], order);
         var boxes = batches.opaque.Take(3).Select(b => b.nearest).ToList();
         Assert.Equal(boxes.Order().ToList(), boxes);
+
+        // Copies of one mesh come nearest first within their group too, whatever order they were made in.
+        var crowd = MeshFactory.Box();
+        foreach (var d in new[] { 8f, 2f, 12f, 5f })
+            Put($"copy {d}", crowd, new Vec3(40f + d, 0f, 40f + d)).sharedMaterial = new Material("Copy", Rgba.white);
+        batches.Collect(-1, Frustum.FromViewProjection(camera.viewProjection));
+        var along = batches.opaque.Single(b => ReferenceEquals(b.mesh, crowd)).worlds.ToArray().Select(w => w.M41 - 40f).ToList();
+        Assert.Equal([2f, 5f, 8f, 12f], along);
     }
 }
