@@ -123,6 +123,7 @@ public static class EnemyTemplates
             var ranged = root.AddComponent<RangedWeapon>();
             ranged.launchOrigin = launch.transform;
             ranged.arrowTemplate = SlingShot;
+            ranged.prepareFirstShot = true;
             weapon = ranged;
         }
         else

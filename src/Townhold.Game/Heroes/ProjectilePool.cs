@@ -41,6 +41,16 @@ public sealed class ProjectilePool
 
     public void Return(Flight flight) => waiting.Enqueue(flight);
 
+    /// <summary>Makes one projectile at <paramref name="at"/> to wait hidden for the first shot, if none waits.</summary>
+    public void Prepare(Template<Arrow> template, Vec3 at)
+    {
+        if (waiting.Count > 0)
+            return;
+        var flight = new Flight(template.Instantiate(at, Quat.identity), landed);
+        flight.arrow.entity.SetActive(false);
+        waiting.Enqueue(flight);
+    }
+
     /// <summary>Destroys every waiting projectile; those in flight are left to their hit handlers.</summary>
     public void DestroyAll()
     {

@@ -26,6 +26,17 @@ public sealed class RangedWeapon : Weapon
 
     public RangedWeapon() => arrowPool = new ProjectilePool(Land);
 
+    /// <summary>Authored: make the first projectile as the weapon starts, not at its first shot.</summary>
+    public bool prepareFirstShot;
+
+    // A crowd's shooters reach their targets one by one for as long as a big fight lasts: each first shot
+    // making its projectile then kept such a fight allocating. They are made as the crowd appears instead.
+    protected override void Start()
+    {
+        if (prepareFirstShot && arrowTemplate is not null && launchOrigin.Exists())
+            arrowPool.Prepare(arrowTemplate, launchOrigin.position);
+    }
+
     public override void Attack(Target target)
     {
         if (!target.Exists())
