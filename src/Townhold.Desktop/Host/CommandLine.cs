@@ -99,7 +99,7 @@ internal static class CommandLine
 
         var record = new Option<string?>("--record")
         {
-            Description = "Write every input of this run to a file when the window closes, to replay it.",
+            Description = "Write every input of this run to a file when the window closes (or on Ctrl+C), to replay it.",
             HelpName = "FILE",
             CustomParser = r => Parse(r, "a file to write the recording in", FullPath),
         };

@@ -107,6 +107,8 @@ internal static class ReplayRun
             errors.WriteLine($"Townhold: \"{path}\" starts in scene {recording.firstScene}, which this game does not have.");
             return 1;
         }
+        if (recording.build.Length > 0 && recording.build != RunStart.build)
+            errors.WriteLine($"warning: \"{path}\" was recorded by another build of the game; its replay may not end as the recorded run did.");
         SceneManager.SetBuildList(scenes);
         RecordedSwitches.Restore(recording);
         InputReplay.Prepare(recording, () => RecordedSwitches.BeforeFirstScene(recording));

@@ -23,6 +23,12 @@ public sealed class InputRecording
     /// <summary>The form the file was written in; see <see cref="CurrentVersion"/>.</summary>
     public int version { get; set; } = CurrentVersion;
 
+    /// <summary>
+    /// Which build of the game made the recording; empty when unknown. Another build may play the same input
+    /// differently (a level's numbers changed), so a replay says so rather than leave a different end unexplained.
+    /// </summary>
+    public string build { get; set; } = "";
+
     /// <summary>The random seed the run began with.</summary>
     public int seed { get; set; }
 

@@ -11,6 +11,13 @@ namespace Townhold.Game.Content;
 /// </summary>
 public static class RunStart
 {
+    /// <summary>
+    /// This build of the engine and the game, as their compilers fixed it: the same sources and content give the
+    /// same text, any change another.
+    /// </summary>
+    public static string build { get; } =
+        $"{typeof(InputRecording).Assembly.ManifestModule.ModuleVersionId:N}-{typeof(RunStart).Assembly.ManifestModule.ModuleVersionId:N}";
+
     /// <summary>Starts recording when asked, and switches the saved skills on for a run that skips the menu.</summary>
     /// <param name="firstScene">The build index about to load.</param>
     /// <param name="record">Record the run's input from here on.</param>
@@ -23,6 +30,7 @@ public static class RunStart
             // The sequence restarts from its seed here, as the replay's does, whatever was drawn before the first scene.
             GameRandom.Seed(GameRandom.seed);
             recording = InputRecording.Begin(firstScene, PreferenceStore.Current, PreferenceKeys.All);
+            recording.build = build;
             RecordedSwitches.Store(recording);
             InputRecorder.Start(recording);
         }

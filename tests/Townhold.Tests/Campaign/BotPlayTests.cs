@@ -77,6 +77,7 @@ public sealed class BotPlayTests : IDisposable
         File.WriteAllText(file, recording.ToJson());
         var run = DesktopRun.Run(["--replay", file], env => env.Remove("DISPLAY"));
         Assert.True(run.exitCode == 0, run.stderr);
+        Assert.DoesNotContain("another build", run.stderr, StringComparison.Ordinal);
         Assert.Equal(end, run.stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Skip(1));
     }
 }

@@ -47,6 +47,23 @@ public sealed class RecordReplayRunTests : IDisposable
     }
 
     [Fact]
+    public void A_recording_from_another_build_replays_with_a_warning_and_one_from_this_build_without()
+    {
+        var json = "{\"version\":1,\"build\":\"BUILD\",\"seed\":5,\"firstScene\":1,\"frames\":[{\"dt\":0.1,\"width\":1280,\"height\":720,\"events\":[]}]}";
+        foreach (var (build, warned) in new[] { ("an-older-one", true), (Townhold.Game.Content.RunStart.build, false), ("", false) })
+        {
+            var file = PathOf($"build-{warned}-{build.Length}.json");
+            File.WriteAllText(file, json.Replace("BUILD", build, StringComparison.Ordinal));
+
+            var run = DesktopRun.Run(["--replay", file], env => env.Remove("DISPLAY"));
+
+            Assert.True(run.exitCode == 0, run.stderr);
+            Assert.Contains("scene Level1 (build index 1)", run.stdout);
+            Assert.Equal(warned, run.stderr.Contains($"warning: \"{file}\" was recorded by another build of the game", StringComparison.Ordinal));
+        }
+    }
+
+    [Fact]
     public void A_recording_that_could_not_be_written_is_refused_before_the_run_and_leaves_the_data_folder_alone()
     {
         var data = PathOf("data");
