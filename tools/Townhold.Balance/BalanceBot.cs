@@ -2,6 +2,7 @@ using Townhold.Engine;
 using Townhold.Engine.Scenes;
 using Townhold.Engine.Services;
 using Townhold.Game.Battle;
+using Townhold.Game.Construction;
 using Townhold.Game.Content;
 using Townhold.Tools.Bot;
 
@@ -53,6 +54,10 @@ public static class BalanceBot
         var lossByDay = new float[level.days.Count];
         var watched = gm.townHall.tower;
         float strength = watched.currentStrength;
+        // BALANCE_STORY=1: what stood at each day's start, and which enemies the hall's losses came from.
+        bool story = Environment.GetEnvironmentVariable("BALANCE_STORY") is { Length: > 0 };
+        int storyDay = -1;
+        var strikers = new Dictionary<string, HashSet<Townhold.Game.Enemies.Enemy>>();
         while (stats.result.Length == 0 && Time.time - start < limit)
         {
             h.Step();
@@ -70,6 +75,8 @@ public static class BalanceBot
             }
         }
 
+        if (story)
+            Tell(-1);
         var hall = gm.townHall;
         float percent = hall.tower.Exists() && !hall.tower.isDestroyed ? hall.HealthPercent() : 0f;
         var left = EconomicalResources.GetResources();
@@ -85,13 +92,42 @@ public static class BalanceBot
             var now = gm.townHall.tower;
             if (!now.Exists())
                 return;
+            int day = Math.Clamp(gm.enemyFactory.currentDayIndex, 0, lossByDay.Length - 1);
+            if (story && day != storyDay)
+                Tell(day);
             if (ReferenceEquals(now, watched) && now.currentStrength < strength)
             {
-                int day = Math.Clamp(gm.enemyFactory.currentDayIndex, 0, lossByDay.Length - 1);
                 lossByDay[day] += (strength - now.currentStrength) * 100f / ConstructionCatalog.TownHall[0].strength;
+                if (story)
+                {
+                    foreach (var e in h.FindObjectsOfType<Townhold.Game.Enemies.Enemy>().Where(e => ReferenceEquals(e.target, now)))
+                        (strikers.TryGetValue(e.entity.name, out var set) ? set : strikers[e.entity.name] = new()).Add(e);
+                }
             }
             watched = now;
             strength = now.currentStrength;
+        }
+
+        void Tell(int day)
+        {
+            if (storyDay >= 0)
+                Console.Error.WriteLine(FormattableString.Invariant($"  day {storyDay + 1}: hall lost {lossByDay[storyDay]:0} %, struck by {(strikers.Count == 0 ? "nobody" : string.Join(", ", strikers.Select(k => $"{k.Value.Count} {k.Key}")))}"));
+            strikers.Clear();
+            storyDay = day;
+            if (day < 0)
+                return;
+            var centre = BattleSceneBuilder.MapCentre;
+            var standing = h.FindObjectsOfType<Tower>().Where(t => !t.isDestroyed && ConstructionCatalog.HeroTowers.Any(c => c.Any(d => d.name == t.entity.name)))
+                .Select(t => (t.entity.name, at: t.transform.position - centre)).OrderBy(t => MathF.Atan2(t.at.x, t.at.z))
+                .Select(t => FormattableString.Invariant($"{t.name} {Side(t.at)} {t.at.magnitude:0}"));
+            Console.Error.WriteLine(FormattableString.Invariant($"seed {seed} t={Time.time - start:0} s day {day + 1} starts, hall level {TownHall.level} at {gm.townHall.HealthPercent():0} %: {string.Join(", ", standing)}"));
+        }
+
+        static string Side(Vec3 d)
+        {
+            string[] names = ["N", "NE", "E", "SE", "S", "SW", "W", "NW"];
+            int i = (int)MathF.Round(MathF.Atan2(d.x, d.z) / (MathF.PI / 4f));
+            return names[((i % 8) + 8) % 8];
         }
     }
 

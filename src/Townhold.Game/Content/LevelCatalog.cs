@@ -20,7 +20,7 @@ public static class LevelCatalog
     // map's edges for a whole day still lets some of a thick armoured column through from here, so the hall
     // ends those battles scarred rather than whole, without the opening days growing any harder. A trickle from
     // here does nothing (the ring kills it as it comes); only a column packed tight breaks in, and how tight is
-    // set per level so that a sixth more or less of the last night still leaves every seed of the bot's table won.
+    // set per level so that 15 % more or fewer on the last night still leaves every seed of the bot's table won.
     private static readonly Vec3 NearNorth = new(50f, 0f, 68f);
     private static readonly Vec3 NearNorthEast = new(60f, 0f, 72f);
     private static readonly Vec3 NearEast = new(68f, 0f, 50f);
