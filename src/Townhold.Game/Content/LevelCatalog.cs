@@ -175,7 +175,7 @@ public static class LevelCatalog
             Day(25f, W(Slinger, 22, 0.44f, West), W(Ogre, 6, 1.84f, East), W(Raider, 28, 0.37f, North)),
             Day(25f, W(Ironclad, 15, 0.74f, North), W(Slinger, 22, 0.44f, South), W(Raider, 31, 0.37f, East)),
             Day(25f, W(Ogre, 6, 1.47f, West), W(Ironclad, 13, 0.74f, East), W(Slinger, 22, 0.44f, North)),
-            Day(30f, W(Raider, 37, 0.29f, North), W(Raider, 37, 0.29f, South), W(Ironclad, 15, 0.74f, East), W(Ogre, 6, 1.47f, West), W(Ironclad, 32, 0.14f, NearEast)),
+            Day(30f, W(Raider, 37, 0.29f, North), W(Raider, 37, 0.29f, South), W(Ironclad, 15, 0.74f, East), W(Ogre, 6, 1.47f, West), W(Ironclad, 60, 0.05f, NearEast)),
         ]);
 
     /// <summary>Canyon walls close east and west: long days of many waves from north and south, and an armoured column from the near northern gate on the last night.</summary>
@@ -208,7 +208,7 @@ public static class LevelCatalog
             Day(30f, W(Raider, 37, 0.28f, North), W(Raider, 37, 0.28f, South), W(Ironclad, 16, 0.57f, West), W(Ogre, 5, 1.41f, East), W(Ironclad, 69, 0.1f, NearNorth)),
         ]);
 
-    /// <summary>Burned plains, open on every side; nine days of mixed armies.</summary>
+    /// <summary>Burned plains, open on every side; nine days of mixed armies, and on the last night an armoured column from the near northern gate.</summary>
     public static readonly LevelDefinition Level15 = Campaign(15, "Ashen Plains", MapLook.Dusk, cards: 3, new Price(450f, 330f, 220f),
         walls: [],
         days:
@@ -221,7 +221,7 @@ public static class LevelCatalog
             Day(25f, W(Ironclad, 16, 0.6f, East), W(Ironclad, 16, 0.6f, West), W(Raider, 32, 0.3f, South)),
             Day(25f, W(Slinger, 24, 0.3f, North), W(Ogre, 4, 1.51f, South), W(Raider, 35, 0.3f, East)),
             Day(25f, W(Raider, 37, 0.23f, West), W(Ironclad, 18, 0.6f, North), W(Slinger, 21, 0.3f, South)),
-            Day(30f, W(Raider, 37, 0.23f, North), W(Raider, 37, 0.23f, South), W(Ironclad, 18, 0.6f, East), W(Ogre, 4, 1.36f, West)),
+            Day(30f, W(Raider, 37, 0.23f, North), W(Raider, 37, 0.23f, South), W(Ironclad, 18, 0.6f, East), W(Ogre, 4, 1.36f, West), W(Ironclad, 112, 0.05f, NearNorth)),
         ]);
 
     /// <summary>The lake guards the south; by night they come round both its shores, and on the last night from the near northern gate too.</summary>
