@@ -81,6 +81,27 @@ public sealed class RecordReplayRunTests : IDisposable
     }
 
     [DisplayFact]
+    public void The_bot_in_the_window_builds_through_input_so_its_recording_replays_it_and_the_players_saves_stay_untouched()
+    {
+        var file = PathOf("bot.json");
+        var data = PathOf("data");
+
+        var run = DesktopRun.Run(["--bot", "--seed", "1", "--scene", "1", "--record", file, "--data-dir", data, "--screenshot", PathOf("bot.png"), "--frames", "150"]);
+
+        Assert.True(run.exitCode == 0, $"exit code {run.exitCode}; stderr: {run.stderr}");
+        Assert.Contains("the bot plays Level1", run.stdout);
+        // The battle's records went into the bot's saves in memory, none into the player's.
+        var prefs = Path.Combine(data, "prefs.json");
+        Assert.False(File.Exists(prefs) && File.ReadAllText(prefs).Contains("CardsData", StringComparison.Ordinal), File.Exists(prefs) ? File.ReadAllText(prefs) : "");
+
+        var replay = DesktopRun.Run(["--replay", file], env => env.Remove("DISPLAY"));
+        Assert.True(replay.exitCode == 0, replay.stderr);
+        // Without the bot, the replay built what the bot built: only its input can have done it.
+        var spent = Assert.Single(replay.stdout.Split('\n'), l => l.StartsWith("Spent ", StringComparison.Ordinal));
+        Assert.False(spent.StartsWith("Spent 0 coins", StringComparison.Ordinal), replay.stdout);
+    }
+
+    [DisplayFact]
     public void A_recorded_run_stopped_from_the_terminal_writes_its_recording_and_it_replays()
     {
         var file = PathOf("stopped.json");
