@@ -31,6 +31,13 @@ internal static class DrawBench
     // For trying a change out: the breakdown of the frame at 2,000 enemies alone, without the rows of both paths.
     private static readonly bool BreakdownOnly = Environment.GetEnvironmentVariable("TOWNHOLD_DRAW_BENCH_BREAKDOWN_ONLY") == "1";
 
+    // Where the frame is broken down: enemies × view size, e.g. "2000x13,500x5".
+    private static readonly HashSet<(int n, float zoom)> BreakdownAt = (Environment.GetEnvironmentVariable("TOWNHOLD_DRAW_BENCH_BREAKDOWN") is { Length: > 0 } at ? at : "2000x13")
+        .Split(',')
+        .Select(p => p.Split('x'))
+        .Select(p => (int.Parse(p[0]), float.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture)))
+        .ToHashSet();
+
     public static int Run(SceneRenderer renderer, TextWriter output, string? shotFolder)
     {
         output.WriteLine($"Drawing benchmark at {Raylib.GetRenderWidth()} × {Raylib.GetRenderHeight()}, renderer \"{renderer.rendererName}\", {renderer.windowSamples} samples per pixel, supersampling {(renderer.supersampling ? "on" : "off")}; median of {FramesPerBlock * Blocks} frames per row, the two paths taking turns.");
@@ -51,8 +58,8 @@ internal static class DrawBench
                 SetZoom(renderer, zoom);
                 if (BreakdownOnly)
                 {
-                    if (zoom == 13f)
-                        Breakdown(renderer, output);
+                    if (BreakdownAt.Contains((n, zoom)))
+                        Breakdown(renderer, output, n, zoom);
                     if (shotFolder is not null)
                         Frame(renderer, Path.Combine(shotFolder, $"i14-crowd-{n}-view{zoom:0}.png"), output);
                     continue;
@@ -87,10 +94,9 @@ internal static class DrawBench
                     output.WriteLine($"{n,7} | {zoom,4:0} | {(batched ? "instanced" : "per renderer"),-12} | {median,8:F1} | {scene,8:F1} | {ui,5:F1} | {engine,6:F1} | {c,10} | {drawn,5} | {culled,6} | {triangles,9}");
                 }
                 if (n == 2000 && zoom == 13f)
-                {
                     CompareSupersampling(renderer, output);
-                    Breakdown(renderer, output);
-                }
+                if (BreakdownAt.Contains((n, zoom)))
+                    Breakdown(renderer, output, n, zoom);
                 if (shotFolder is not null && n == 2000 && zoom == 5f)
                 {
                     var was = renderer.lowDetailPixels;
@@ -249,7 +255,7 @@ internal static class DrawBench
 
     // Where the instanced frame's time goes: the same frame drawn with one piece left out at a time (or, for
     // the health bars, added), the variants taking turns frame by frame so the machine's load falls on all.
-    private static void Breakdown(SceneRenderer renderer, TextWriter output)
+    private static void Breakdown(SceneRenderer renderer, TextWriter output, int n, float zoom)
     {
         renderer.batched = true;
         var enemyRenderers = new List<MeshRenderer>();
@@ -343,7 +349,7 @@ internal static class DrawBench
         var big = uiItems.Where(i => !i.worldSpace && i.rect.width * i.rect.height > screenArea * 0.05)
             .Select(i => $"{i.kind} {i.rect.width:0}×{i.rect.height:0} alpha {i.color.a:0.00}");
         output.WriteLine($"        the interface covers {covered:0.00} screens with {uiItems.Count} items; the largest: {string.Join("; ", big)}");
-        output.WriteLine($"        breakdown, instanced, {renderer.lowDetailRenderers} renderers drawn in low detail, {renderer.drawnTriangles} triangles, {enemyRenderers.Count} enemy renderers, {otherRenderers.Count} others, {bars.Count} health bars (median ms of {frames[0].Count} frames each, variants taking turns):");
+        output.WriteLine($"        breakdown at {n} enemies, view {zoom:0}, instanced, {renderer.lowDetailRenderers} renderers drawn in low detail, {renderer.drawnTriangles} triangles, {enemyRenderers.Count} enemy renderers, {otherRenderers.Count} others, {bars.Count} health bars (median ms of {frames[0].Count} frames each, variants taking turns):");
         foreach (var (piece, list) in pieces)
             output.WriteLine($"          {piece}: {list.Count} renderers, {list.Where(r => r.mesh is not null).Sum(r => r.mesh!.triangleCount)} triangles in full");
         output.WriteLine($"          the heaviest groups drawn: {string.Join("; ", renderer.heaviestGroups)}");
