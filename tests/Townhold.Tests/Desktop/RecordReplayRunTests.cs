@@ -101,14 +101,14 @@ public sealed class RecordReplayRunTests : IDisposable
         Assert.False(spent.StartsWith("Spent 0 coins", StringComparison.Ordinal), replay.stdout);
     }
 
-    [DisplayFact]
+    [WindowInputFact]
     public void A_recorded_run_stopped_from_the_terminal_writes_its_recording_and_it_replays()
     {
         var file = PathOf("stopped.json");
         var stderr = new System.Text.StringBuilder();
         using var game = DesktopRun.Start(["--scene", "1", "--autoplay", "--record", file, "--data-dir", PathOf("data")], stderr);
-        // Long enough for the window to open and some frames to run; a stop before that must end the run as well.
-        Thread.Sleep(6000);
+        // Once the window is open and has run some frames; a stop before then would end the run all the same.
+        XDoTool.GameWindow();
         using (var kill = System.Diagnostics.Process.Start("kill", ["-INT", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
             kill.WaitForExit();
         Assert.True(game.WaitForExit(30_000), "the game did not end on Ctrl+C");
