@@ -14,7 +14,7 @@ public static class BlobShadows
 
     // Just above the ground, under every marker and ring drawn on it.
     private const float Lift = 0.03f;
-    private const int RimPoints = 16;
+    private const int RimPoints = 8;
 
     private static Mesh? mesh;
     private static Material? material;
@@ -39,29 +39,30 @@ public static class BlobShadows
 
     private static Mesh MakeMesh()
     {
-        // A centre, an inner ring at full strength and an outer ring at none: two fans of triangles.
-        var v = new Vec3[1 + (2 * RimPoints)];
+        // An inner ring at full strength and an outer ring at none, both with few points: hundreds of these are
+        // blended each frame, and a software rasteriser pays per triangle; the fade to the rim hides the corners.
+        var v = new Vec3[2 * RimPoints];
         var c = new Rgba[v.Length];
         var n = new Vec3[v.Length];
-        v[0] = Vec3.zero;
-        c[0] = Rgba.white;
         for (int i = 0; i < RimPoints; i++)
         {
             float a = -i * MathF.PI * 2f / RimPoints;
             var dir = new Vec3(MathF.Cos(a), 0f, MathF.Sin(a));
-            v[1 + i] = dir * 0.5f;
-            c[1 + i] = Rgba.white;
-            v[1 + RimPoints + i] = dir;
-            c[1 + RimPoints + i] = new Rgba(1f, 1f, 1f, 0f);
+            v[i] = dir * 0.5f;
+            c[i] = Rgba.white;
+            v[RimPoints + i] = dir;
+            c[RimPoints + i] = new Rgba(1f, 1f, 1f, 0f);
         }
         Array.Fill(n, Vec3.up);
         var idx = new List<int>();
+        // The inner polygon as a fan from one of its own corners: no centre point, two triangles fewer.
+        for (int i = 1; i + 1 < RimPoints; i++)
+            idx.AddRange([0, i, i + 1]);
         for (int i = 0; i < RimPoints; i++)
         {
             int j = (i + 1) % RimPoints;
-            idx.AddRange([0, 1 + i, 1 + j]);
-            idx.AddRange([1 + i, 1 + RimPoints + i, 1 + RimPoints + j]);
-            idx.AddRange([1 + i, 1 + RimPoints + j, 1 + j]);
+            idx.AddRange([i, RimPoints + i, RimPoints + j]);
+            idx.AddRange([i, RimPoints + j, j]);
         }
         var m = new Mesh("Blob Shadow", v, n, c, idx.ToArray());
         return FacingUp(m);

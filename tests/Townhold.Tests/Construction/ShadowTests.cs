@@ -72,4 +72,45 @@ public sealed class ShadowTests
         Assert.Equal(Shadows(h).Count, group.count);
         Assert.True(group.count >= 4, "the enemies' shadows and the town hall's");
     }
+
+    [Fact]
+    public void The_shadow_disc_covers_every_point_once_facing_up_dark_inside_and_fading_outward()
+    {
+        var m = BlobShadows.Mesh;
+        var (v, c, idx) = (m.vertices.ToArray(), m.colors.ToArray(), m.indices.ToArray());
+        float Cross(Vec3 a, Vec3 b, float x, float z) => ((b.x - a.x) * (z - a.z)) - ((b.z - a.z) * (x - a.x));
+        for (int t = 0; t < idx.Length; t += 3)
+            Assert.True(Vec3.Cross(v[idx[t + 1]] - v[idx[t]], v[idx[t + 2]] - v[idx[t]]).y > 0f, $"triangle {t / 3} faces up");
+
+        // Points off every edge, at radii from the middle to past the rim: a hole or a doubled triangle would
+        // show as a gap or a darker spot where blended copies meet.
+        for (float r = 0.03f; r < 1.1f; r += 0.07f)
+        {
+            for (float a = 0.1f; a < MathF.PI * 2f; a += 0.37f)
+            {
+                float x = r * MathF.Cos(a), z = r * MathF.Sin(a);
+                var alphas = new List<float>();
+                for (int t = 0; t < idx.Length; t += 3)
+                {
+                    var (p0, p1, p2) = (v[idx[t]], v[idx[t + 1]], v[idx[t + 2]]);
+                    float area = Cross(p0, p1, p2.x, p2.z);
+                    float w0 = Cross(p1, p2, x, z) / area, w1 = Cross(p2, p0, x, z) / area, w2 = Cross(p0, p1, x, z) / area;
+                    if (w0 >= 0f && w1 >= 0f && w2 >= 0f)
+                        alphas.Add((w0 * c[idx[t]].a) + (w1 * c[idx[t + 1]].a) + (w2 * c[idx[t + 2]].a));
+                }
+                if (r > 1f)
+                {
+                    Assert.Empty(alphas);
+                    continue;
+                }
+                if (r > 0.9f)
+                    continue; // between the outer ring's corners and the circle through them
+                float alpha = Assert.Single(alphas);
+                if (r < 0.45f)
+                    Assert.Equal(1f, alpha, 3);
+                else
+                    Assert.InRange(alpha, 0.9999f - ((r - 0.45f) / 0.4f), 1.0001f);
+            }
+        }
+    }
 }
