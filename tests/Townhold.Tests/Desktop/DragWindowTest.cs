@@ -29,7 +29,9 @@ public sealed class DragWindowTest
         var dir = Directory.CreateTempSubdirectory("townhold-drag-");
         var shot = Path.Combine(dir.FullName, "shot.png");
         var stderr = new StringBuilder();
-        var game = DesktopRun.Start(["--scene", LevelCatalog.Level1.sceneName, "--data-dir", dir.FullName, "--windowed", $"{Width}x{Height}",
+        // Without the weather: a cloud's shadow drifting over the far corner between the two pictures would
+        // read as a change where nothing was built.
+        var game = DesktopRun.Start(["--scene", LevelCatalog.Level1.sceneName, "--bare-maps", "--data-dir", dir.FullName, "--windowed", $"{Width}x{Height}",
             "--frames", "1000000", "--screenshot", shot], stderr);
         try
         {
