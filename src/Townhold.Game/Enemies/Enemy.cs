@@ -80,8 +80,8 @@ public sealed class Enemy : Target, IResistDamageable, IAttackble
 
     private Transform? _transform;
 
-    // Where the spawner keeps this enemy in its list, so that a death leaves the list without a search.
-    internal int listIndex = -1;
+    // The spawner's count at this enemy's creation: its list is in that order, so a death finds its place by halving.
+    internal long creationNumber = -1;
 
     /// <summary>Raised once, when the enemy dies.</summary>
     public event EnemyHandler? onEnemyDie;

@@ -28,11 +28,13 @@ public sealed class EnemyFactory : Component
     /// <summary>Authored in campaign scenes; generated at creation in the survival scene.</summary>
     public Day[] days = [];
 
-    /// <summary>The enemies alive: in the order of their creation until one dies, whose place the last one takes.</summary>
+    /// <summary>The enemies alive, in the order of their creation.</summary>
     public List<Enemy> enemyList = new();
 
     /// <summary>Enemies created and not yet dead.</summary>
     public int enemyCounter;
+
+    private long createdCount;
 
     public int currentDayIndex;
 
@@ -110,7 +112,7 @@ public sealed class EnemyFactory : Component
     {
         enemyCounter += 1;
         var created = Instantiate(enemy, position, rotation, _transform ?? transform);
-        created.listIndex = enemyList.Count;
+        created.creationNumber = createdCount++;
         enemyList.Add(created);
         onEnemyGenerated?.Invoke();
         // One handler for every enemy: only an enemy raises its own death, with itself.
@@ -140,25 +142,33 @@ public sealed class EnemyFactory : Component
         onEnemyDestroyed?.Invoke();
     }
 
-    // The last enemy moves into the dead one's place: searching and shifting the list on every death made a
-    // crowd's deaths cost the square of its size, and nothing reads the list in order. A list changed from
-    // outside is searched as before.
+    // A linear search on every death made a crowd's deaths cost the square of its size. The list is in the order
+    // of creation, so the dying enemy is found by halving on its creation number and taken out with the order
+    // kept; a list changed from outside is searched as before.
     private void Forget(Enemy dying)
     {
         var list = enemyList;
-        var at = dying.listIndex;
-        if ((uint)at < (uint)list.Count && list[at] == dying)
+        int low = 0, high = list.Count - 1;
+        var wanted = dying.creationNumber;
+        while (low <= high)
         {
-            var last = list[^1];
-            list[at] = last;
-            last.listIndex = at;
-            list.RemoveAt(list.Count - 1);
+            var middle = low + ((high - low) >> 1);
+            var number = list[middle].creationNumber;
+            if (number < wanted)
+                low = middle + 1;
+            else if (number > wanted)
+                high = middle - 1;
+            else
+            {
+                low = middle;
+                break;
+            }
         }
+
+        if (low < list.Count && list[low] == dying)
+            list.RemoveAt(low);
         else
-        {
             list.Remove(dying);
-        }
-        dying.listIndex = -1;
     }
 
     [ResetOnProgramStart]

@@ -156,7 +156,7 @@ public sealed class SpawnerTests
     [InlineData(new[] { 2 }, new[] { 0, 1, 3, 4 })] // one from the middle
     [InlineData(new[] { 4, 0 }, new[] { 1, 2, 3 })] // the last, then the first
     [InlineData(new[] { 1, 3, 2, 0, 4 }, new int[0])] // everyone, out of order
-    public void ADeathLeavesExactlyTheLivingInTheListWhateverTheOrderOfDeaths(int[] dying, int[] living)
+    public void ADeathLeavesExactlyTheLivingInTheListInTheOrderTheyWereMadeWhateverTheOrderOfDeaths(int[] dying, int[] living)
     {
         using var h = Open();
         h.Step();
@@ -167,8 +167,8 @@ public sealed class SpawnerTests
         foreach (var i in dying)
             made[i].TakeDamage(1000, 0);
 
-        Assert.Equal(living.Select(i => made[i]).ToHashSet(), Factory.GetEnemyList().ToHashSet());
-        Assert.Equal(living.Length, Factory.GetEnemyList().Count);
+        // The living stay in the order they were made.
+        Assert.Equal(living.Select(i => made[i]), Factory.GetEnemyList());
         // A list replaced from outside is still kept right: the enemy is looked for where it is.
         if (living.Length > 1)
         {
