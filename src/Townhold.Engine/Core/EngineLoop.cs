@@ -18,62 +18,43 @@ public static class EngineLoop
     /// <summary>Runs one frame of <paramref name="realDeltaTime"/> seconds; <paramref name="draw"/> runs after the late updates.</summary>
     public static void RunFrame(float realDeltaTime, Action? draw = null)
     {
-        if (FrameProfile.on)
-        {
-            RunTimedFrame(realDeltaTime, draw);
-            return;
-        }
+        // While the frame is timed (benchmarks), each phase is lapped as it ends; otherwise a lap is one test.
+        var since = FrameProfile.on ? FrameProfile.Now() : 0L;
         InputRecorder.OnFrame(realDeltaTime);
         Input.BeginFrame();
         Time.Advance(realDeltaTime);
+        Lap(ref since, "Input and time");
         RunFixedSteps();
+        Lap(ref since, "Fixed steps");
         World.RunStarts();
+        Lap(ref since, "Starts");
         UiInput.DispatchInput();
+        Lap(ref since, "UI input");
         World.RunUpdates();
+        Lap(ref since, "Update");
         World.ProcessDelayedDestroys();
         Scheduler.RunDue();
+        Lap(ref since, "Timed sequences and calls");
         World.RunLateUpdates();
+        Lap(ref since, "LateUpdate");
         AnimatorPoses.ApplyAll();
+        Lap(ref since, "Animator poses");
         UiLayout.Layout();
+        Lap(ref since, "UI layout");
         draw?.Invoke();
+        Lap(ref since, "Drawing");
         EndFrame();
+        Lap(ref since, "End of frame");
     }
 
-    // The same frame, each phase timed as a whole (the passes also time each component type).
-    private static void RunTimedFrame(float realDeltaTime, Action? draw)
+    // A frame that began untimed stays untimed, even if timing is switched on inside it.
+    private static void Lap(ref long since, string phase)
     {
-        var t = FrameProfile.Now();
-        void Lap(string phase)
-        {
-            var now = FrameProfile.Now();
-            FrameProfile.Add(phase, null, now - t);
-            t = now;
-        }
-        InputRecorder.OnFrame(realDeltaTime);
-        Input.BeginFrame();
-        Time.Advance(realDeltaTime);
-        Lap("Input and time");
-        RunFixedSteps();
-        Lap("Fixed steps");
-        World.RunStarts();
-        Lap("Starts");
-        UiInput.DispatchInput();
-        Lap("UI input");
-        World.RunUpdates();
-        Lap("Update");
-        World.ProcessDelayedDestroys();
-        Scheduler.RunDue();
-        Lap("Timed sequences and calls");
-        World.RunLateUpdates();
-        Lap("LateUpdate");
-        AnimatorPoses.ApplyAll();
-        Lap("Animator poses");
-        UiLayout.Layout();
-        Lap("UI layout");
-        draw?.Invoke();
-        Lap("Drawing");
-        EndFrame();
-        Lap("End of frame");
+        if (since == 0L)
+            return;
+        var now = FrameProfile.Now();
+        FrameProfile.Add(phase, null, now - since);
+        since = now;
     }
 
     private static void RunFixedSteps()
