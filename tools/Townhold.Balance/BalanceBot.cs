@@ -145,7 +145,4 @@ public static class BalanceBot
         days[at] = days[at] with { waves = days[at].waves.Select(w => w with { totalAmount = Math.Max(1, (int)MathF.Round(w.totalAmount * factor)) }).ToList() };
         return level with { days = days };
     }
-
-    /// <summary>A won level earns at least one point, so a player who won each level before this one once holds at least this many.</summary>
-    public static int FewestPointsBefore(int passIndex) => BotPlayer.FewestPointsBefore(passIndex);
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Townhold.Game.Content;
+using Townhold.Tools.Bot;
 
 namespace Townhold.Tools.Balance;
 
@@ -49,7 +50,7 @@ public static class BalanceTable
         string build = FormattableString.Invariant($"{p.Average(o => o.towersBuilt):0.#}/{p.Average(o => o.upgrades):0.#}");
         string idle = row.idle.won ? "WON (too easy)" : FormattableString.Invariant($"lost at {row.idle.gameTime:0} s");
         var learned = p[0].skills;
-        string skills = $"{BalanceBot.FewestPointsBefore(row.passIndex).ToString(CultureInfo.InvariantCulture)}: {(learned.Count == 0 ? "none" : string.Join(' ', learned))}";
+        string skills = $"{BotPlayer.FewestPointsBefore(row.passIndex).ToString(CultureInfo.InvariantCulture)}: {(learned.Count == 0 ? "none" : string.Join(' ', learned))}";
         return $"| {row.passIndex.ToString(CultureInfo.InvariantCulture)} | {won} | {hall} | {bySeed} | {left} | {time} | {build} | {idle} | {skills} |";
     }
 }
