@@ -38,6 +38,9 @@ internal static class DrawBench
         .Select(p => (int.Parse(p[0]), float.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture)))
         .ToHashSet();
 
+    // For a profiler: seconds of instanced frames drawn at each breakdown point before it, announced on the output.
+    private static readonly double HoldSeconds = double.TryParse(Environment.GetEnvironmentVariable("TOWNHOLD_DRAW_BENCH_HOLD_SECONDS"), System.Globalization.CultureInfo.InvariantCulture, out var hold) ? hold : 0;
+
     public static int Run(SceneRenderer renderer, TextWriter output, string? shotFolder)
     {
         output.WriteLine($"Drawing benchmark at {Raylib.GetRenderWidth()} × {Raylib.GetRenderHeight()}, renderer \"{renderer.rendererName}\", {renderer.windowSamples} samples per pixel, supersampling {(renderer.supersampling ? "on" : "off")}; median of {FramesPerBlock * Blocks} frames per row, the two paths taking turns.");
@@ -56,6 +59,8 @@ internal static class DrawBench
             foreach (var zoom in Zooms)
             {
                 SetZoom(renderer, zoom);
+                if (HoldSeconds > 0 && BreakdownAt.Contains((n, zoom)))
+                    Hold(renderer, output, n, zoom);
                 if (BreakdownOnly)
                 {
                     if (BreakdownAt.Contains((n, zoom)))
@@ -134,6 +139,21 @@ internal static class DrawBench
         }
         renderer.batched = true;
         return 0;
+    }
+
+    private static void Hold(SceneRenderer renderer, TextWriter output, int n, float zoom)
+    {
+        renderer.batched = true;
+        for (var i = 0; i < 10; i++)
+            Frame(renderer);
+        output.WriteLine($"        holding {n} enemies at view {zoom:0}, instanced, for {HoldSeconds:0.#} s from {DateTime.UtcNow:HH:mm:ss.fff}, process {Environment.ProcessId}");
+        output.Flush();
+        var frames = new List<double>();
+        var start = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(start).TotalSeconds < HoldSeconds)
+            frames.Add(Frame(renderer));
+        output.WriteLine($"        held until {DateTime.UtcNow:HH:mm:ss.fff}: {frames.Count} frames, median {Median(frames):F1} ms");
+        output.Flush();
     }
 
     // Instanced drawing with the 3D pass drawn at twice the size and without, taking turns.
@@ -307,6 +327,7 @@ internal static class DrawBench
             ("with the swaying shader for all", () => renderer.stillShader = false, () => renderer.stillShader = true),
             ("with every triangle's corners sent", () => renderer.indexedMeshes = false, () => renderer.indexedMeshes = true),
             ("without particles and trails", () => renderer.drawEffects = false, () => renderer.drawEffects = true),
+            ("with the depth cleared alone", () => renderer.clearStencil = false, () => renderer.clearStencil = true),
             ("without the interface", () => drawUi = false, () => drawUi = true),
             ("with every enemy's health bar shown", () => bars.ForEach(b => b.ShowHealthBar()), () => bars.ForEach(b => b.HideHealthBar())),
         };

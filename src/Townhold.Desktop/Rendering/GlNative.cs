@@ -11,19 +11,36 @@ namespace Townhold.Desktop.Rendering;
 internal static unsafe class GlNative
 {
     private const uint DepthBufferBit = 0x00000100;
+    private const uint StencilBufferBit = 0x00000400;
+    private const uint ColorBufferBit = 0x00004000;
     private const int Samples = 0x80A9;
     private static delegate* unmanaged[Cdecl]<uint, void> clear;
+    private static delegate* unmanaged[Cdecl]<float, float, float, float, void> clearColor;
     private static delegate* unmanaged[Cdecl]<int, int*, void> getInteger;
     private static delegate* unmanaged[Cdecl]<uint, byte*> getString;
     private static delegate* unmanaged[Cdecl]<void> finish;
     private const uint Renderer = 0x1F01;
     private static bool looked;
 
+    // Depth and stencil share each pixel's word: clearing depth alone makes a software rasteriser keep the
+    // stencil byte of every pixel, a read and a masked write each, where clearing both is a plain fill. Nothing
+    // draws with the stencil, so it is cleared with the depth.
     public static void ClearDepth()
     {
         Find();
         if (clear is not null)
-            clear(DepthBufferBit);
+            clear(DepthBufferBit | StencilBufferBit);
+    }
+
+    /// <summary>Clears colour, depth and stencil at once, for the reason above; false where OpenGL's calls were not found.</summary>
+    public static bool ClearAll(Raylib_cs.Color colour)
+    {
+        Find();
+        if (clear is null || clearColor is null)
+            return false;
+        clearColor(colour.R / 255f, colour.G / 255f, colour.B / 255f, colour.A / 255f);
+        clear(ColorBufferBit | DepthBufferBit | StencilBufferBit);
+        return true;
     }
 
     /// <summary>Waits until everything sent has been drawn: for timing the drawing apart from the rest of a frame.</summary>
@@ -66,6 +83,8 @@ internal static unsafe class GlNative
                 continue;
             if (NativeLibrary.TryGetExport(lib, "glClear", out var c))
                 clear = (delegate* unmanaged[Cdecl]<uint, void>)c;
+            if (NativeLibrary.TryGetExport(lib, "glClearColor", out var cc))
+                clearColor = (delegate* unmanaged[Cdecl]<float, float, float, float, void>)cc;
             if (NativeLibrary.TryGetExport(lib, "glGetIntegerv", out var g))
                 getInteger = (delegate* unmanaged[Cdecl]<int, int*, void>)g;
             if (NativeLibrary.TryGetExport(lib, "glFinish", out var f))

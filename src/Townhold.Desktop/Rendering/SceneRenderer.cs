@@ -148,7 +148,7 @@ internal sealed class SceneRenderer : IDisposable
         supersampler?.Begin(width, height);
         Camera.GetDrawOrder(cameras);
         if (cameras.Count == 0)
-            Raylib.ClearBackground(Color.Black);
+            Clear(Color.Black);
         foreach (var camera in cameras)
             DrawCamera(camera);
         supersampler?.End();
@@ -161,7 +161,7 @@ internal sealed class SceneRenderer : IDisposable
         switch (camera.clearFlags)
         {
             case CameraClearFlags.SolidColor:
-                Raylib.ClearBackground(Gl.ToColor(camera.clearColor.WithAlpha(1f)));
+                Clear(Gl.ToColor(camera.clearColor.WithAlpha(1f)));
                 break;
             case CameraClearFlags.DepthOnly:
                 Rlgl.DrawRenderBatchActive();
@@ -186,6 +186,16 @@ internal sealed class SceneRenderer : IDisposable
         if (drawEffects)
             effects.Draw(camera.cullingMask, t.position, t.right, t.up, t.forward);
         EndPass();
+    }
+
+    /// <summary>False clears colour and depth as the graphics library does, leaving the stencil: only the drawing benchmark does, to weigh it.</summary>
+    internal bool clearStencil { get; set; } = true;
+
+    private void Clear(Color colour)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (!clearStencil || !GlNative.ClearAll(colour))
+            Raylib.ClearBackground(colour);
     }
 
     // The reference: every renderer on the camera's layers, seen or not, one call each.
