@@ -326,6 +326,7 @@ internal static class DrawBench
             ("with copies unsorted in a group", () => renderer.sortMembers = false, () => renderer.sortMembers = true),
             ("with the swaying shader for all", () => renderer.stillShader = false, () => renderer.stillShader = true),
             ("with every triangle's corners sent", () => renderer.indexedMeshes = false, () => renderer.indexedMeshes = true),
+            ("with no corner shared by flat faces", () => renderer.shareFlatCorners = false, () => renderer.shareFlatCorners = true),
             ("without particles and trails", () => renderer.drawEffects = false, () => renderer.drawEffects = true),
             ("with the depth cleared alone", () => renderer.clearStencil = false, () => renderer.clearStencil = true),
             ("without the interface", () => drawUi = false, () => drawUi = true),

@@ -127,11 +127,12 @@ internal sealed class LitShader : IDisposable
     // Every instanced variant built, with where its light goes.
     private readonly (Shader shader, int direction, int color, int ambient)[] instancedLit;
 
-    private LitShader(Shader shader, Shader? instanced, Shader? instancedStill)
+    private LitShader(Shader shader, Shader? instanced, Shader? instancedStill, Shader? instancedFlat)
     {
         this.shader = shader;
         this.instanced = instanced;
         this.instancedStill = instancedStill ?? instanced;
+        this.instancedFlat = instancedFlat;
         ownStill = instancedStill is not null;
         directionLoc = Raylib.GetShaderLocation(shader, "lightDirection");
         colorLoc = Raylib.GetShaderLocation(shader, "lightColor");
@@ -147,6 +148,8 @@ internal sealed class LitShader : IDisposable
         }
         if (instancedStill is { } still)
             lit.Add(LightLocs(still));
+        if (instancedFlat is { } flat)
+            lit.Add(LightLocs(flat));
         instancedLit = lit.ToArray();
     }
 
@@ -168,6 +171,13 @@ internal sealed class LitShader : IDisposable
     /// </summary>
     public Shader? instancedStill { get; }
 
+    /// <summary>
+    /// The still instanced variant that gives each triangle the colour worked out at its last corner, for
+    /// meshes uploaded with corners shared between faces (<see cref="MeshCache"/>); null where the driver
+    /// would not build it. The pixels then pass one colour on without blending three.
+    /// </summary>
+    public Shader? instancedFlat { get; }
+
     /// <summary>The instanced shader for a mesh bending <paramref name="sway"/> in the wind.</summary>
     public Shader? InstancedFor(float sway) => sway > 0f ? instanced : instancedStill;
 
@@ -179,12 +189,15 @@ internal sealed class LitShader : IDisposable
             return null;
         var instanced = TryLoadInstanced(InstancedVertexSource.Replace("#version 330\n", "#version 330\n#define WIND\n", StringComparison.Ordinal));
         var still = instanced is null ? null : TryLoadInstanced(InstancedVertexSource);
-        return new LitShader(shader, instanced, still);
+        var flat = still is null ? null : TryLoadInstanced(
+            InstancedVertexSource.Replace("out vec4 fragColor;", "flat out vec4 fragColor;", StringComparison.Ordinal),
+            InstancedFragmentSource.Replace("in vec4 fragColor;", "flat in vec4 fragColor;", StringComparison.Ordinal));
+        return new LitShader(shader, instanced, still, flat);
     }
 
-    private static unsafe Shader? TryLoadInstanced(string vertexSource)
+    private static unsafe Shader? TryLoadInstanced(string vertexSource, string fragmentSource = InstancedFragmentSource)
     {
-        var s = Raylib.LoadShaderFromMemory(vertexSource, InstancedFragmentSource);
+        var s = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
         if (!Raylib.IsShaderValid(s) || s.Id == Rlgl.GetShaderIdDefault() || Raylib.GetShaderLocationAttrib(s, "instanceTransform") < 0)
         {
             if (Raylib.IsShaderValid(s) && s.Id != Rlgl.GetShaderIdDefault())
@@ -257,5 +270,7 @@ internal sealed class LitShader : IDisposable
             Raylib.UnloadShader(s);
         if (ownStill && instancedStill is { } still)
             Raylib.UnloadShader(still);
+        if (instancedFlat is { } flat)
+            Raylib.UnloadShader(flat);
     }
 }

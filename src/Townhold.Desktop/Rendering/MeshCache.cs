@@ -1,6 +1,8 @@
 using Raylib_cs;
 using Townhold.Engine;
+using Townhold.Engine.Rendering;
 using EngineMesh = Townhold.Engine.Rendering.Mesh;
+using Mesh = Raylib_cs.Mesh;
 
 namespace Townhold.Desktop.Rendering;
 
@@ -28,6 +30,7 @@ internal sealed class MeshCache : IDisposable
     private sealed class Entry
     {
         public Mesh mesh;
+        public bool welded;
         public int lastUsed;
     }
 
@@ -36,13 +39,19 @@ internal sealed class MeshCache : IDisposable
     /// the vertex colours, so faces still read apart under the plain shader.
     /// </param>
     /// <param name="indexed">Share corners through an index list (false: every triangle's corners written out).</param>
-    public MeshCache(Vec3? bakedLight = null, bool indexed = true)
+    /// <param name="weldFlat">
+    /// Share the corners of meshes whose faces are each one colour (see <see cref="FlatCorners"/>): only for
+    /// drawing with the shader that takes each triangle's colour from its last corner.
+    /// </param>
+    public MeshCache(Vec3? bakedLight = null, bool indexed = true, bool weldFlat = false)
     {
         this.bakedLight = bakedLight;
         this.indexed = indexed;
+        this.weldFlat = weldFlat && bakedLight is null;
     }
 
     private readonly bool indexed;
+    private readonly bool weldFlat;
 
     /// <summary>Vertices sent to the card for the meshes uploaded so far, by mesh (for the benchmark).</summary>
     public int VerticesOf(EngineMesh mesh) => entries.TryGetValue(mesh, out var e) ? e.mesh.VertexCount : 0;
@@ -50,14 +59,25 @@ internal sealed class MeshCache : IDisposable
     public int Count => entries.Count;
 
     /// <summary>The uploaded copy of <paramref name="mesh"/>, uploading it the first time.</summary>
-    public Mesh Get(EngineMesh mesh)
+    public Mesh Get(EngineMesh mesh) => Get(mesh, out _);
+
+    /// <summary>
+    /// The uploaded copy of <paramref name="mesh"/>, uploading it the first time; <paramref name="welded"/>
+    /// tells that its corners are shared and it must be drawn with each triangle's colour taken from its last corner.
+    /// </summary>
+    public Mesh Get(EngineMesh mesh, out bool welded)
     {
         if (!entries.TryGetValue(mesh, out var e))
         {
-            e = new Entry { mesh = Upload(mesh) };
+            e = new Entry();
+            if (weldFlat && Welded(mesh) is { } w)
+                (e.mesh, e.welded) = (w, true);
+            else
+                e.mesh = Upload(mesh);
             entries[mesh] = e;
         }
         e.lastUsed = frame;
+        welded = e.welded;
         return e.mesh;
     }
 
@@ -135,6 +155,38 @@ internal sealed class MeshCache : IDisposable
             ix[t] = (ushort)remap[indices[t]];
             ix[t + 1] = (ushort)remap[indices[t + 2]];
             ix[t + 2] = (ushort)remap[indices[t + 1]];
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    // Each face's own corner comes first in the engine's winding; written back to front, it is the last
+    // corner, the one the graphics library takes a flat value from, and the winding turns as it must.
+    private static Mesh? Welded(EngineMesh source)
+    {
+        if (FlatCorners.Weld(source) is not { } w || w.positions.Length > ushort.MaxValue + 1)
+            return null;
+        var mesh = new Mesh(w.positions.Length, w.indices.Length / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        var v = mesh.VerticesAs<float>();
+        var n = mesh.NormalsAs<float>();
+        var c = mesh.ColorsAs<byte>();
+        var ix = mesh.IndicesAs<ushort>();
+        for (var k = 0; k < w.positions.Length; k++)
+        {
+            var (p, normal, col) = (w.positions[k], w.normals[k], Gl.ToColor(w.colors[k]));
+            (v[k * 3], v[k * 3 + 1], v[k * 3 + 2]) = (p.x, p.y, p.z);
+            (n[k * 3], n[k * 3 + 1], n[k * 3 + 2]) = (normal.x, normal.y, normal.z);
+            (c[k * 4], c[k * 4 + 1], c[k * 4 + 2], c[k * 4 + 3]) = (col.R, col.G, col.B, col.A);
+        }
+        for (var t = 0; t + 2 < w.indices.Length; t += 3)
+        {
+            ix[t] = (ushort)w.indices[t + 2];
+            ix[t + 1] = (ushort)w.indices[t + 1];
+            ix[t + 2] = (ushort)w.indices[t];
         }
         Raylib.UploadMesh(ref mesh, false);
         return mesh;

@@ -24,10 +24,12 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Material material;
     private readonly Material instancedMaterial;
     private readonly Material stillMaterial;
+    private readonly Material flatMaterial;
     private readonly RenderBatches batches = new();
     private Matrix4x4[] instanceScratch = new Matrix4x4[256];
     private readonly MeshCache meshes;
     private readonly MeshCache cornerMeshes;
+    private readonly MeshCache sharedCornerMeshes;
     private readonly EffectsRenderer effects;
     private readonly List<Camera> cameras = new();
     private readonly List<DrawCall> calls = new(1024);
@@ -42,6 +44,7 @@ internal sealed class SceneRenderer : IDisposable
         material = Raylib.LoadMaterialDefault();
         instancedMaterial = Raylib.LoadMaterialDefault();
         stillMaterial = Raylib.LoadMaterialDefault();
+        flatMaterial = Raylib.LoadMaterialDefault();
         if (lit is not null)
         {
             material.Shader = lit.shader;
@@ -49,12 +52,15 @@ internal sealed class SceneRenderer : IDisposable
                 instancedMaterial.Shader = instanced;
             if (lit.instancedStill is { } still)
                 stillMaterial.Shader = still;
+            if (lit.instancedFlat is { } flat)
+                flatMaterial.Shader = flat;
         }
         else
         {
             errors.WriteLine("Townhold: the lighting shader did not build on this graphics driver; drawing with light baked into the models.");
         }
         meshes = new MeshCache(lit is null ? FallbackLight : null);
+        sharedCornerMeshes = new MeshCache(weldFlat: lit?.instancedFlat is not null);
         // The call per renderer stays the simple reference: every triangle's corners written out.
         cornerMeshes = new MeshCache(lit is null ? FallbackLight : null, indexed: false);
         windowSamples = GlNative.FramebufferSamples();
@@ -131,7 +137,7 @@ internal sealed class SceneRenderer : IDisposable
     public bool shaderLighting => lit is not null;
 
     /// <summary>Meshes held on the graphics card now.</summary>
-    public int uploadedMeshes => meshes.Count + cornerMeshes.Count;
+    public int uploadedMeshes => meshes.Count + cornerMeshes.Count + sharedCornerMeshes.Count;
 
     /// <summary>Draws every camera's view onto the window of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public void Draw(int width, int height)
@@ -154,6 +160,7 @@ internal sealed class SceneRenderer : IDisposable
         supersampler?.End();
         meshes.EndFrame();
         cornerMeshes.EndFrame();
+        sharedCornerMeshes.EndFrame();
     }
 
     private void DrawCamera(Camera camera)
@@ -258,6 +265,12 @@ internal sealed class SceneRenderer : IDisposable
         set => batches.sortMembers = value;
     }
 
+    /// <summary>
+    /// False draws faces of one colour from a corner of their own each, with the colour blended across them:
+    /// only the drawing benchmark does, to weigh sharing corners between faces.
+    /// </summary>
+    internal bool shareFlatCorners { get; set; } = true;
+
     /// <summary>False draws what stands still with the swaying shader too: only the drawing benchmark does, to weigh it.</summary>
     internal bool stillShader { get; set; } = true;
 
@@ -272,14 +285,22 @@ internal sealed class SceneRenderer : IDisposable
         listHeaviest = false;
         heaviestGroups.Clear();
         foreach (var b in batches.opaque.Concat(batches.seeThrough).OrderByDescending(b => b.count * b.mesh.triangleCount).Take(12))
-            heaviestGroups.Add($"{b.mesh.name} {b.count}×{b.mesh.triangleCount} ({meshes.VerticesOf(b.mesh)} corners)");
+        {
+            var corners = sharedCornerMeshes.VerticesOf(b.mesh);
+            heaviestGroups.Add($"{b.mesh.name} {b.count}×{b.mesh.triangleCount} ({(corners > 0 ? corners : meshes.VerticesOf(b.mesh))} corners)");
+        }
     }
 
     private unsafe void DrawBatch(RenderBatch batch)
     {
         var worlds = batch.worlds;
         var colours = batch.colors;
-        var mesh = (indexedMeshes ? meshes : cornerMeshes).Get(batch.mesh);
+        // Faces of one colour each, standing still, share corners and take their colour from one of them;
+        // the rest (painted ground, soft shadows, what sways) keep a corner of their own per colour.
+        var welded = false;
+        var mesh = shareFlatCorners && indexedMeshes && stillShader && batch.mesh.windSway == 0f && lit?.instancedFlat is not null
+            ? sharedCornerMeshes.Get(batch.mesh, out welded)
+            : (indexedMeshes ? meshes : cornerMeshes).Get(batch.mesh);
         drawnTriangles += batch.mesh.triangleCount * worlds.Length;
         // A driver without the instanced shader: the plain call. A lone member goes through the instanced
         // shader all the same, for its cheaper pixels (the ground is one).
@@ -306,7 +327,7 @@ internal sealed class SceneRenderer : IDisposable
                 (m.M11, m.M12, m.M13, m.M21, m.M22, m.M23, m.M31, m.M32, m.M33) = (m.M11 * 1e-3f, m.M12 * 1e-3f, m.M13 * 1e-3f, m.M21 * 1e-3f, m.M22 * 1e-3f, m.M23 * 1e-3f, m.M31 * 1e-3f, m.M32 * 1e-3f, m.M33 * 1e-3f);
             }
         }
-        var chosen = batch.mesh.windSway > 0f || !stillShader ? instancedMaterial : stillMaterial;
+        var chosen = batch.mesh.windSway > 0f || !stillShader ? instancedMaterial : welded ? flatMaterial : stillMaterial;
         chosen.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
         fixed (Matrix4x4* transforms = instanceScratch)
             Raylib.DrawMeshInstanced(mesh, chosen, transforms, worlds.Length);
@@ -340,6 +361,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         meshes.Dispose();
         cornerMeshes.Dispose();
+        sharedCornerMeshes.Dispose();
         lit?.Dispose();
         supersampler?.Dispose();
         effects.Dispose();
