@@ -21,11 +21,12 @@ internal static class Program
         // --frame: the headless battle frame at three crowd sizes; --spawn: a crowd appearing at once.
         if (args is ["--frame", ..])
         {
-            // --frames N: a longer steady window than the default 600 frames; --rounds R: the sizes R times in turn (5).
+            // --frames N: a longer steady window than the default 600 frames; --rounds R: the sizes R times in turn (5);
+            // --sites: which callbacks allocate in the measured window, by frame and component type.
             int Option(string name, int otherwise) => Array.IndexOf(args, name) is var at and > 0 && at + 1 < args.Length ? int.Parse(args[at + 1]) : otherwise;
             var valued = new HashSet<int> { Array.IndexOf(args, "--frames") + 1, Array.IndexOf(args, "--rounds") + 1 };
             var sizes = args.Select((a, i) => (a, i)).Skip(1).Where(x => !x.a.StartsWith("--", StringComparison.Ordinal) && !valued.Contains(x.i)).Select(x => int.Parse(x.a)).ToArray();
-            Battle.FrameBench.Run(sizes.Length > 0 ? sizes : [500, 2000, 5000], why: args.Contains("--why"), frames: Option("--frames", 600), rounds: Option("--rounds", 5));
+            Battle.FrameBench.Run(sizes.Length > 0 ? sizes : [500, 2000, 5000], why: args.Contains("--why"), frames: Option("--frames", 600), rounds: Option("--rounds", 5), sites: args.Contains("--sites"));
             return;
         }
         // --heroes: the heroes' target search on 100 hero towers and 2,000 enemies, against the literal query.

@@ -11,16 +11,16 @@ namespace Townhold.Bench.Battle;
 /// </summary>
 internal static class FrameBench
 {
-    public static void Run(int[] sizes, bool why = false, int warmUp = 1500, int frames = 600, int rounds = 1)
+    public static void Run(int[] sizes, bool why = false, int warmUp = 1500, int frames = 600, int rounds = 1, bool sites = false)
     {
         // On a shared machine the load drifts between sizes: the sizes take turns, in the opposite order each
         // round so that a drift weighs on both ends alike, and the median of the rounds counts for each. The
         // growth per enemy is also taken within each round, where the sizes met much the same load.
         var medians = sizes.ToDictionary(n => n, _ => new List<(double median, double p99)>());
-        var profiles = new Dictionary<int, List<(string phase, Type? type, double ms)>>();
+        var profiles = new Dictionary<int, List<(string phase, Type? type, double ms, long bytes)>>();
         using var sampler = why ? new AllocationSampler() : null;
         Console.WriteLine($"Headless survival battle with hero towers, frames of {BattleCrowd.FrameTime * 1000:0.##} ms of game time; {frames} frames measured after {warmUp} of warm-up.");
-        Console.WriteLine("enemies | median ms | p99 ms | max ms | p99/median | median µs per enemy | bytes/frame | gen0 gen1 gen2");
+        Console.WriteLine("enemies | median ms | p99 ms | max ms | p99/median | median µs per enemy | bytes/frame (bytes after warm-up, all threads) | gen0 gen1 gen2");
         for (var round = 0; round < rounds; round++)
         {
             foreach (var n in round % 2 == 0 ? sizes : sizes.Reverse())
@@ -40,6 +40,10 @@ internal static class FrameBench
                 var effects = EffectPool.createdCount;
                 var onMain = GC.GetAllocatedBytesForCurrentThread();
                 sampler?.Begin();
+                // The per-component byte count costs a little time on every callback: asked for, it shows which
+                // callbacks of the measured window allocate, one-off growths included.
+                if (sites)
+                    FrameProfile.Start();
                 for (var i = 0; i < frames; i++)
                 {
                     var before = GC.GetAllocatedBytesForCurrentThread();
@@ -50,6 +54,11 @@ internal static class FrameBench
                         byFrame[i] = GC.GetAllocatedBytesForCurrentThread() - before;
                 }
                 var window = GC.GetTotalAllocatedBytes(precise: true) - bytes;
+                if (sites)
+                {
+                    FrameProfile.Stop();
+                    PrintAllocations("measured");
+                }
                 var allocated = window / (double)frames;
                 onMain = GC.GetAllocatedBytesForCurrentThread() - onMain;
                 if (byFrame is not null)
@@ -66,7 +75,7 @@ internal static class FrameBench
                     profiles[n] = Profile(crowd, frames);
                 var dealt = crowd.DamageByHero();
                 Console.WriteLine($"    {crowd.towerCount} towers, {crowd.heroCount} heroes; damage in the window: {string.Join(", ", dealt.Select(kv => $"{kv.Key} {kv.Value - damage.GetValueOrDefault(kv.Key):F0}"))}");
-                Console.WriteLine($"{n,7} | {median,9:F2} | {p99,6:F2} | {times[^1],6:F2} | {p99 / median,10:F2} | {perEnemy,19:F2} | {allocated,11:F0} ({window} B in all) | {GC.CollectionCount(0) - g0} {GC.CollectionCount(1) - g1} {GC.CollectionCount(2) - g2}");
+                Console.WriteLine($"{n,7} | {median,9:F2} | {p99,6:F2} | {times[^1],6:F2} | {p99 / median,10:F2} | {perEnemy,19:F2} | {allocated,11:F0} ({window} B after warm-up) | {GC.CollectionCount(0) - g0} {GC.CollectionCount(1) - g1} {GC.CollectionCount(2) - g2}");
             }
         }
         if (why)
@@ -93,16 +102,25 @@ internal static class FrameBench
 
     // A further window with every phase and component type timed: the timing costs a little per component,
     // so it is kept apart from the measured window.
-    private static List<(string phase, Type? type, double ms)> Profile(BattleCrowd crowd, int frames)
+    private static List<(string phase, Type? type, double ms, long bytes)> Profile(BattleCrowd crowd, int frames)
     {
         FrameProfile.Start();
         crowd.Step(frames);
-        return FrameProfile.Stop();
+        var profile = FrameProfile.Stop();
+        PrintAllocations("timed");
+        return profile;
+    }
+
+    // A phase's bytes include its components': a phase listed alone allocated outside them.
+    private static void PrintAllocations(string window)
+    {
+        foreach (var (frame, phase, type, bytes) in FrameProfile.Allocations)
+            Console.WriteLine($"    allocates in the {window} window: frame {frame}, {phase} {type?.Name ?? "(the phase as a whole)"}, {bytes} B");
     }
 
     // Per enemy and frame, each phase and the component types that take most of it, at every size, and how
     // that grows from the smallest size to the largest: what grows faster than the crowd shows above 1.
-    private static void Compare(int[] sizes, Dictionary<int, List<(string phase, Type? type, double ms)>> profiles, int frames)
+    private static void Compare(int[] sizes, Dictionary<int, List<(string phase, Type? type, double ms, long bytes)>> profiles, int frames)
     {
         var (small, large) = (sizes.Min(), sizes.Max());
         double PerEnemy(int n, string phase, Type? type)

@@ -20,41 +20,43 @@ public static class EngineLoop
     {
         // While the frame is timed (benchmarks), each phase is lapped as it ends; otherwise a lap is one test.
         var since = FrameProfile.on ? FrameProfile.Now() : 0L;
+        var sinceBytes = FrameProfile.on ? FrameProfile.Bytes() : 0L;
         InputRecorder.OnFrame(realDeltaTime);
         Input.BeginFrame();
         Time.Advance(realDeltaTime);
-        Lap(ref since, "Input and time");
+        Lap(ref since, ref sinceBytes, "Input and time");
         RunFixedSteps();
-        Lap(ref since, "Fixed steps");
+        Lap(ref since, ref sinceBytes, "Fixed steps");
         World.RunStarts();
-        Lap(ref since, "Starts");
+        Lap(ref since, ref sinceBytes, "Starts");
         UiInput.DispatchInput();
-        Lap(ref since, "UI input");
+        Lap(ref since, ref sinceBytes, "UI input");
         World.RunUpdates();
-        Lap(ref since, "Update");
+        Lap(ref since, ref sinceBytes, "Update");
         World.ProcessDelayedDestroys();
         Scheduler.RunDue();
-        Lap(ref since, "Timed sequences and calls");
+        Lap(ref since, ref sinceBytes, "Timed sequences and calls");
         World.RunLateUpdates();
-        Lap(ref since, "LateUpdate");
+        Lap(ref since, ref sinceBytes, "LateUpdate");
         AnimatorPoses.ApplyAll();
-        Lap(ref since, "Animator poses");
+        Lap(ref since, ref sinceBytes, "Animator poses");
         UiLayout.Layout();
-        Lap(ref since, "UI layout");
+        Lap(ref since, ref sinceBytes, "UI layout");
         draw?.Invoke();
-        Lap(ref since, "Drawing");
+        Lap(ref since, ref sinceBytes, "Drawing");
         EndFrame();
-        Lap(ref since, "End of frame");
+        Lap(ref since, ref sinceBytes, "End of frame");
     }
 
     // A frame that began untimed stays untimed, even if timing is switched on inside it.
-    private static void Lap(ref long since, string phase)
+    private static void Lap(ref long since, ref long sinceBytes, string phase)
     {
         if (since == 0L)
             return;
         var now = FrameProfile.Now();
-        FrameProfile.Add(phase, null, now - since);
-        since = now;
+        var bytes = FrameProfile.Bytes();
+        FrameProfile.Add(phase, null, now - since, bytes - sinceBytes);
+        (since, sinceBytes) = (now, bytes);
     }
 
     private static void RunFixedSteps()
@@ -69,9 +71,10 @@ public static class EngineLoop
             {
                 World.RunFixedUpdates();
                 var start = FrameProfile.on ? FrameProfile.Now() : 0;
+                var startBytes = FrameProfile.on ? FrameProfile.Bytes() : 0;
                 Physics.Simulate(Time.fixedDeltaTime);
                 if (FrameProfile.on)
-                    FrameProfile.Add("FixedUpdate", typeof(Physics), FrameProfile.Now() - start);
+                    FrameProfile.Add("FixedUpdate", typeof(Physics), FrameProfile.Now() - start, FrameProfile.Bytes() - startBytes);
             }
             finally
             {

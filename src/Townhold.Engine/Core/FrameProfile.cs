@@ -3,12 +3,18 @@ using System.Diagnostics;
 namespace Townhold.Engine;
 
 /// <summary>
-/// Where a frame's time goes, for benchmarks: while it is on, the frame's phases and each component type's
-/// callbacks add their ticks here. Off, the frame pays one test per pass.
+/// Where a frame's time and bytes go, for benchmarks: while it is on, the frame's phases and each component
+/// type's callbacks add their ticks and the bytes they allocate on the main thread here. Off, the frame pays
+/// one test per pass.
 /// </summary>
 public static class FrameProfile
 {
-    private static readonly Dictionary<(string phase, Type? type), long> ticks = new();
+    // Room for every phase and component type at once, so that a timed window does not allocate for its own keys.
+    private static readonly Dictionary<(string phase, Type? type), (long ticks, long bytes)> totals = new(1024);
+    private static readonly List<(int frame, string phase, Type? type, long bytes)> allocations = new(64);
+
+    /// <summary>How many allocating callbacks <see cref="Allocations"/> keeps, the first ones.</summary>
+    public const int KeptAllocations = 64;
 
     /// <summary>Whether the frame is being timed.</summary>
     public static bool on { get; private set; }
@@ -16,22 +22,34 @@ public static class FrameProfile
     /// <summary>Starts timing from nothing.</summary>
     public static void Start()
     {
-        ticks.Clear();
+        totals.Clear();
+        allocations.Clear();
         on = true;
     }
 
-    /// <summary>Stops timing and returns the milliseconds spent, by phase and by component type (null: the phase as a whole).</summary>
-    public static List<(string phase, Type? type, double ms)> Stop()
+    /// <summary>Stops timing and returns the milliseconds spent and the bytes allocated on the main thread, by
+    /// phase and by component type (null: the phase as a whole).</summary>
+    public static List<(string phase, Type? type, double ms, long bytes)> Stop()
     {
         on = false;
-        return ticks.Select(kv => (kv.Key.phase, kv.Key.type, kv.Value * 1000.0 / Stopwatch.Frequency)).ToList();
+        return totals.Select(kv => (kv.Key.phase, kv.Key.type, kv.Value.ticks * 1000.0 / Stopwatch.Frequency, kv.Value.bytes)).ToList();
     }
 
-    internal static void Add(string phase, Type? type, long elapsed)
+    /// <summary>The first callbacks (and phases, with no type) of the last timed window that allocated, with the
+    /// frame they ran in: a one-off list growth shows here with the component type that grew it.</summary>
+    public static IReadOnlyList<(int frame, string phase, Type? type, long bytes)> Allocations => allocations;
+
+    internal static void Add(string phase, Type? type, long elapsed, long bytes)
     {
-        ref var total = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(ticks, (phase, type), out _);
-        total += elapsed;
+        ref var total = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(totals, (phase, type), out _);
+        total.ticks += elapsed;
+        total.bytes += bytes;
+        // A phase's own bytes include those of its components: only what a phase allocates outside them is new.
+        if (bytes > 0 && allocations.Count < KeptAllocations)
+            allocations.Add((Time.frameCount, phase, type, bytes));
     }
 
     internal static long Now() => Stopwatch.GetTimestamp();
+
+    internal static long Bytes() => GC.GetAllocatedBytesForCurrentThread();
 }

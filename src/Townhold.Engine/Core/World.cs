@@ -298,6 +298,7 @@ internal static class World
             if (c is not { runnable: true })
                 continue;
             var start = FrameProfile.Now();
+            var bytes = FrameProfile.Bytes();
             try
             {
                 default(TPass).Call(c);
@@ -306,7 +307,7 @@ internal static class World
             {
                 handler(ex);
             }
-            FrameProfile.Add(phase, c.GetType(), FrameProfile.Now() - start);
+            FrameProfile.Add(phase, c.GetType(), FrameProfile.Now() - start, FrameProfile.Bytes() - bytes);
         }
     }
 

@@ -32,6 +32,8 @@ public sealed class Canvas : Component
 
     // Painter's order of this canvas's rectangles, filled by the layout pass and reused.
     internal readonly List<RectTransform> nodes = new(64);
+    // The most nodes one of a world-space canvas's billboards has laid out, to make room for all of them.
+    internal int mostNodesPerBillboard;
     internal int enableOrder;
 
     /// <summary>The canvas's own rectangle.</summary>

@@ -111,7 +111,19 @@ public static class UiLayout
                 PlaceOverlayRoot(canvas, out frame.rect, out frame.unit);
             }
             Visit(canvas, rt, frame, canvas.renderMode == RenderMode.WorldSpace);
+            if (frame.world)
+                ReserveForBillboards(canvas, rt.transform.children.Count);
         }
+    }
+
+    // A world-space canvas holds rows of alike billboards (health bars), most of them hidden until hit: room
+    // for every one of them, at the most nodes one billboard has taken, keeps bars that show one by one through
+    // a long fight from growing the list again and again.
+    private static void ReserveForBillboards(Canvas canvas, int billboards)
+    {
+        var room = 1 + ((long)billboards * canvas.mostNodesPerBillboard);
+        if (room > canvas.nodes.Capacity)
+            canvas.nodes.EnsureCapacity((int)Math.Min(room, Array.MaxLength));
     }
 
     private static Button? hoveredButton;
@@ -257,11 +269,12 @@ public static class UiLayout
                 f.anchor = child.transform.position;
                 // A billboard's clip from above is in another billboard's space; it starts afresh.
                 f.clipped = false;
+                var before = canvas.nodes.Count;
+                Visit(canvas, crt, f, false);
+                canvas.mostNodesPerBillboard = Math.Max(canvas.mostNodesPerBillboard, canvas.nodes.Count - before);
+                continue;
             }
-            else
-            {
-                Place(crt, frame.rect, frame.unit, out f.rect, out f.unit);
-            }
+            Place(crt, frame.rect, frame.unit, out f.rect, out f.unit);
             Visit(canvas, crt, f, false);
         }
     }

@@ -255,6 +255,12 @@ internal static class EnemySight
         EnsureRoom(ref indexedPositions, n);
         EnsureRoom(ref cellOf, n);
         EnsureRoom(ref cellItems, n);
+        // A look picks each collider once at most: room for all of them now, while the roster changes, keeps a
+        // crowd pressing closer round a hero late in a long fight from growing these one look at a time.
+        EnsureRoom(ref picked, n);
+        EnsureRoom(ref tagged, n);
+        EnsureRoom(ref taggedEnemies, n);
+        EnsureRoom(ref taggedPositions, n);
         int old = 0;
         // A new world (another scene) shares nothing with the old one: stop looking once the walk grows long.
         int budget = 4 * (n + indexedCount);

@@ -91,8 +91,10 @@ public sealed class Necromance : Weapon
     {
         float amount = takeoverRate * magicDamage;
         int n;
+        // A crowd round the tower fills the buffer too: a full one grows to every collider there is at once, so
+        // that the crowd pressing closer later does not make it grow again.
         while ((n = Physics.OverlapSphereNonAlloc(centre, HealRadius, nearby)) == nearby.Length)
-            nearby = new Collider[nearby.Length * 2];
+            nearby = new Collider[Math.Max(nearby.Length * 2, Physics.colliderCount + 1)];
         for (int i = 0; i < n; i++)
         {
             var other = nearby[i].GetComponent<Tower>();
