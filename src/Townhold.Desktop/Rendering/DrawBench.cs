@@ -330,6 +330,7 @@ internal static class DrawBench
             ("without particles and trails", () => renderer.drawEffects = false, () => renderer.drawEffects = true),
             ("with the depth cleared alone", () => renderer.clearStencil = false, () => renderer.clearStencil = true),
             ("without the interface", () => drawUi = false, () => drawUi = true),
+            ("with the interface drawn item by item", () => UiPainter.cacheStill = false, () => UiPainter.cacheStill = true),
             ("with every enemy's health bar shown", () => bars.ForEach(b => b.ShowHealthBar()), () => bars.ForEach(b => b.HideHealthBar())),
         };
         var frames = variants.Select(_ => new List<(double frame, double scene, double ui, double engine)>()).ToArray();

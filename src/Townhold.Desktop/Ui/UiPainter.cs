@@ -19,6 +19,8 @@ public static class UiPainter
     private static readonly List<UiDrawItem> items = new(1024);
     private static readonly TextPainter textPainter = new();
     private static readonly MainCameraProjector mainCamera = new();
+    private static readonly StillOverlay still = new();
+    private static StillLayer? layer;
     private static SpriteTextures? textures;
     private static UiFonts? fonts;
     private static FontFace? regular;
@@ -56,6 +58,8 @@ public static class UiPainter
     {
         textures?.Dispose();
         fonts?.Dispose();
+        layer?.Dispose();
+        layer = null;
         textures = null;
         fonts = null;
         TextMetrics.measure = null;
@@ -71,6 +75,33 @@ public static class UiPainter
         if (!isLoaded)
             Load();
         UiDrawList.Collect(items);
+        var tail = StillOverlay.TailStart(items);
+        DrawRange(0, tail, projector);
+        if (tail == items.Count)
+            return;
+        // A screen that changes from frame to frame is drawn item by item; one that stands still is drawn once
+        // into the layer, the frame after it last changed, and the layer is put down from then on.
+        if (!still.Update(items, tail, Screen.width, Screen.height) || !cacheStill)
+        {
+            layer?.Forget();
+            DrawRange(tail, items.Count, projector);
+            return;
+        }
+        layer ??= new StillLayer();
+        if (!layer.ready)
+        {
+            layer.Begin(Screen.width, Screen.height);
+            DrawRange(tail, items.Count, projector);
+            layer.End();
+        }
+        layer.Draw(still.regions);
+    }
+
+    /// <summary>False draws the interface item by item every frame: only the drawing benchmark does, to weigh the layer.</summary>
+    internal static bool cacheStill { get; set; } = true;
+
+    private static void DrawRange(int from, int to, IWorldProjector? projector)
+    {
         var clipOn = false;
         var clip = default(EngineRect);
         var anchorKnown = false;
@@ -78,7 +109,7 @@ public static class UiPainter
         var anchorScreen = Vector2.Zero;
         var ppu = 0f;
         var anchorVisible = false;
-        for (var i = 0; i < items.Count; i++)
+        for (var i = from; i < to; i++)
         {
             var item = items[i];
             if (item.worldSpace)
