@@ -93,6 +93,12 @@ public sealed class Mesh
     public Mesh Swaying(float amount) => new(name, positions, normalArray, colorArray, indexArray, validate: false) { windSway = amount };
 
     /// <summary>
+    /// The same mesh (sharing its arrays) with <paramref name="low"/> as its <see cref="lowDetail"/> copy: for a
+    /// model made again by hand with fewer sides to its round parts, where snapping corners would not pay.
+    /// </summary>
+    public Mesh WithLowDetail(Mesh low) => new(name, positions, normalArray, colorArray, indexArray, validate: false) { windSway = windSway, lowDetailCopy = SwayingLike(low) };
+
+    /// <summary>
     /// A flat-shaded mesh from shared positions: every triangle gets vertices of its own with its face normal.
     /// </summary>
     public static Mesh Flat(string name, ReadOnlySpan<Vec3> vertices, ReadOnlySpan<int> indices, ReadOnlySpan<Rgba> colors = default)

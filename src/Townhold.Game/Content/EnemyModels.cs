@@ -34,97 +34,118 @@ internal static class EnemyModels
 
     private static readonly Dictionary<EnemyLook, EnemyRig> cache = new();
 
-    /// <summary>The rig of a kind; made once and shared by every copy.</summary>
+    /// <summary>
+    /// The rig of a kind; made once and shared by every copy. Each part's low-detail copy is the same model
+    /// made with fewer sides to its round parts: seen a few dozen pixels tall, a crowd costs a software
+    /// rasteriser by the triangle, and a head of five sides reads as one of seven.
+    /// </summary>
     public static EnemyRig For(EnemyLook look)
     {
         if (cache.TryGetValue(look, out var rig))
             return rig;
-        rig = look switch
+        var full = Make(look, new Shapes(low: false));
+        var low = Make(look, new Shapes(low: true));
+        // Both legs are one mesh: they stay one group.
+        var leg = Fewer(full.legLeft, low.legLeft);
+        rig = full with
         {
-            EnemyLook.Raider => Raider(),
-            EnemyLook.Slinger => Slinger(),
-            EnemyLook.Ironclad => Ironclad(),
-            _ => Ogre(),
+            body = Fewer(full.body, low.body),
+            legLeft = leg,
+            legRight = ReferenceEquals(full.legRight, full.legLeft) ? leg : Fewer(full.legRight, low.legRight),
+            armLeft = Fewer(full.armLeft, low.armLeft),
+            armRight = Fewer(full.armRight, low.armRight),
         };
         cache[look] = rig;
         return rig;
     }
 
-    private static EnemyRig Raider()
+    // The part made again keeps its shape better than snapping its corners does; a part of boxes alone has no
+    // sides to spare, and there the snapped copy may still save some.
+    private static Mesh Fewer(Mesh full, Mesh low) => low.triangleCount <= full.triangleCount * 0.85f ? full.WithLowDetail(low) : full;
+
+    private static EnemyRig Make(EnemyLook look, Shapes m) => look switch
     {
-        var body = Combine("Raider",
-            (MeshFactory.Capsule(0.2f, 0.5f, 7, 2), Place(0f, 0.56f, 0f), Leather),
-            (MeshFactory.Sphere(0.21f, 7, 4), Place(0f, 0.95f, 0.02f), GoblinSkin),
+        EnemyLook.Raider => Raider(m),
+        EnemyLook.Slinger => Slinger(m),
+        EnemyLook.Ironclad => Ironclad(m),
+        _ => Ogre(m),
+    };
+
+    private static EnemyRig Raider(Shapes m)
+    {
+        var body = m.Combine("Raider",
+            (m.Capsule(0.2f, 0.5f, 7, 2), Place(0f, 0.56f, 0f), Leather),
+            (m.Sphere(0.21f, 7, 4), Place(0f, 0.95f, 0.02f), GoblinSkin),
             // Ears stick out sideways: the raider's mark from above.
-            (MeshFactory.Cone(0.08f, 0.3f, 4), Place(0.26f, 0.98f, 0f, Quat.Euler(0f, 0f, -80f)), GoblinSkin),
-            (MeshFactory.Cone(0.08f, 0.3f, 4), Place(-0.26f, 0.98f, 0f, Quat.Euler(0f, 0f, 80f)), GoblinSkin),
-            (MeshFactory.Cylinder(0.215f, 0.07f, 7), Place(0f, 1.05f, 0.02f), Bandana),
+            (m.Cone(0.08f, 0.3f, 4), Place(0.26f, 0.98f, 0f, Quat.Euler(0f, 0f, -80f)), GoblinSkin),
+            (m.Cone(0.08f, 0.3f, 4), Place(-0.26f, 0.98f, 0f, Quat.Euler(0f, 0f, 80f)), GoblinSkin),
+            (m.Cylinder(0.215f, 0.07f, 7), Place(0f, 1.05f, 0.02f), Bandana),
             (MeshFactory.Box(new Vec3(0.06f, 0.12f, 0.18f)), Place(0f, 1.05f, -0.22f), Bandana),
-            (MeshFactory.Sphere(0.04f, 4, 2), Place(0.08f, 0.97f, 0.2f), Eye),
-            (MeshFactory.Sphere(0.04f, 4, 2), Place(-0.08f, 0.97f, 0.2f), Eye));
-        var leg = Combine("Raider Leg",
+            (m.Sphere(0.04f, 4, 2), Place(0.08f, 0.97f, 0.2f), Eye),
+            (m.Sphere(0.04f, 4, 2), Place(-0.08f, 0.97f, 0.2f), Eye));
+        var leg = m.Combine("Raider Leg",
             (MeshFactory.Box(new Vec3(0.12f, 0.34f, 0.13f)), Place(0f, -0.17f, 0f), GoblinSkin),
             (MeshFactory.Box(new Vec3(0.13f, 0.06f, 0.2f)), Place(0f, -0.32f, 0.04f), DarkLeather));
-        var armPart = (MeshFactory.Capsule(0.06f, 0.34f, 5, 1), Place(0f, -0.15f, 0f), GoblinSkin);
-        var arm = Combine("Raider Arm", armPart);
-        var club = Combine("Raider Club",
+        var armPart = (m.Capsule(0.06f, 0.34f, 5, 1), Place(0f, -0.15f, 0f), GoblinSkin);
+        var arm = m.Combine("Raider Arm", armPart);
+        var club = m.Combine("Raider Club",
             armPart,
-            (MeshFactory.Cylinder(0.045f, 0.5f, 5), Place(0f, -0.3f, 0.2f, AlongZ), Wood),
-            (MeshFactory.Sphere(0.11f, 5, 3), Place(0f, -0.3f, 0.46f), Wood));
+            (m.Cylinder(0.045f, 0.5f, 5), Place(0f, -0.3f, 0.2f, AlongZ), Wood),
+            (m.Sphere(0.11f, 5, 3), Place(0f, -0.3f, 0.46f), Wood));
         return new EnemyRig(1.15f, 0.3f, new Vec3(0f, 0.7f, 0.4f), body,
             new Vec3(-0.1f, 0.35f, 0f), leg, new Vec3(0.1f, 0.35f, 0f), leg,
             new Vec3(-0.26f, 0.7f, 0f), arm, new Vec3(0.26f, 0.7f, 0f), club,
             walkCycle: 0.5f, windUp: 0.2f, blow: 0.35f, recover: 0.6f, drawBack: 160f);
     }
 
-    private static EnemyRig Slinger()
+    private static EnemyRig Slinger(Shapes m)
     {
-        var body = Combine("Slinger",
-            (MeshFactory.Cone(0.34f, 0.8f, 7), Place(0f, 0.78f, 0f), Cloak),
-            (MeshFactory.Capsule(0.15f, 0.5f, 6, 2), Place(0f, 0.9f, 0f), Cloak),
-            (MeshFactory.Sphere(0.16f, 6, 4), Place(0f, 1.18f, 0.03f), Skin),
+        var body = m.Combine("Slinger",
+            (m.Cone(0.34f, 0.8f, 7), Place(0f, 0.78f, 0f), Cloak),
+            (m.Capsule(0.15f, 0.5f, 6, 2), Place(0f, 0.9f, 0f), Cloak),
+            (m.Sphere(0.16f, 6, 4), Place(0f, 1.18f, 0.03f), Skin),
             // The pointed hood gives the slinger its tall thin outline.
-            (MeshFactory.Cone(0.22f, 0.45f, 6), Place(0f, 1.36f, -0.02f), Hood),
+            (m.Cone(0.22f, 0.45f, 6), Place(0f, 1.36f, -0.02f), Hood),
             (MeshFactory.Box(new Vec3(0.12f, 0.45f, 0.12f)), Place(0.1f, 1.0f, -0.2f, Quat.Euler(0f, 0f, 20f)), Leather),
             (MeshFactory.Box(new Vec3(0.36f, 0.06f, 0.3f)), Place(0f, 0.76f, 0f), Gold));
-        var leg = Combine("Slinger Leg", (MeshFactory.Box(new Vec3(0.12f, 0.45f, 0.14f)), Place(0f, -0.22f, 0f), Trousers));
-        var armPart = (MeshFactory.Capsule(0.055f, 0.4f, 5, 1), Place(0f, -0.18f, 0f), Cloak);
-        var arm = Combine("Slinger Bow Arm",
+        var leg = m.Combine("Slinger Leg", (MeshFactory.Box(new Vec3(0.12f, 0.45f, 0.14f)), Place(0f, -0.22f, 0f), Trousers));
+        var armPart = (m.Capsule(0.055f, 0.4f, 5, 1), Place(0f, -0.18f, 0f), Cloak);
+        var arm = m.Combine("Slinger Bow Arm",
             armPart,
             // The bow: two limbs bent back from the grip, and the string.
             (MeshFactory.Box(new Vec3(0.04f, 0.42f, 0.04f)), Place(0f, -0.18f, 0.18f, Quat.Euler(-25f, 0f, 0f)), Wood),
             (MeshFactory.Box(new Vec3(0.04f, 0.42f, 0.04f)), Place(0f, -0.54f, 0.18f, Quat.Euler(25f, 0f, 0f)), Wood),
             (MeshFactory.Box(new Vec3(0.012f, 0.7f, 0.012f)), Place(0f, -0.36f, 0.08f), Tusk));
-        var hand = Combine("Slinger Arm", armPart);
+        var hand = m.Combine("Slinger Arm", armPart);
         return new EnemyRig(1.6f, 0.32f, new Vec3(0f, 1.0f, 0.45f), body,
             new Vec3(-0.1f, 0.45f, 0f), leg, new Vec3(0.1f, 0.45f, 0f), leg,
             new Vec3(-0.2f, 1.0f, 0f), arm, new Vec3(0.2f, 1.0f, 0f), hand,
             walkCycle: 0.6f, windUp: 0.3f, blow: 0.45f, recover: 0.8f, drawBack: 100f);
     }
 
-    private static EnemyRig Ironclad()
+    private static EnemyRig Ironclad(Shapes m)
     {
-        var body = Combine("Ironclad",
+        var body = m.Combine("Ironclad",
             (MeshFactory.Box(new Vec3(0.72f, 0.66f, 0.46f)), Place(0f, 0.92f, 0f), Steel),
             (MeshFactory.Box(new Vec3(0.42f, 0.5f, 0.03f)), Place(0f, 0.86f, 0.245f), Shield),
             (MeshFactory.Box(new Vec3(0.74f, 0.1f, 0.48f)), Place(0f, 0.62f, 0f), DarkLeather),
-            (MeshFactory.Sphere(0.2f, 6, 3), Place(0.4f, 1.22f, 0f), DarkSteel),
-            (MeshFactory.Sphere(0.2f, 6, 3), Place(-0.4f, 1.22f, 0f), DarkSteel),
-            (MeshFactory.Cylinder(0.2f, 0.34f, 7), Place(0f, 1.44f, 0f), Steel),
+            (m.Sphere(0.2f, 6, 3), Place(0.4f, 1.22f, 0f), DarkSteel),
+            (m.Sphere(0.2f, 6, 3), Place(-0.4f, 1.22f, 0f), DarkSteel),
+            (m.Cylinder(0.2f, 0.34f, 7), Place(0f, 1.44f, 0f), Steel),
             (MeshFactory.Box(new Vec3(0.3f, 0.06f, 0.03f)), Place(0f, 1.46f, 0.2f), DarkSteel),
             // The plume runs front to back: the ironclad's mark from above.
             (MeshFactory.Box(new Vec3(0.07f, 0.2f, 0.42f)), Place(0f, 1.68f, -0.04f), Plume));
-        var leg = Combine("Ironclad Leg",
+        var leg = m.Combine("Ironclad Leg",
             (MeshFactory.Box(new Vec3(0.22f, 0.55f, 0.26f)), Place(0f, -0.27f, 0f), DarkSteel),
             (MeshFactory.Box(new Vec3(0.24f, 0.08f, 0.32f)), Place(0f, -0.52f, 0.04f), Steel));
         var armPart = (MeshFactory.Box(new Vec3(0.16f, 0.5f, 0.16f)), Place(0f, -0.24f, 0f), DarkSteel);
-        var shieldArm = Combine("Ironclad Shield Arm",
+        var shieldArm = m.Combine("Ironclad Shield Arm",
             armPart,
             (MeshFactory.Box(new Vec3(0.08f, 0.72f, 0.56f)), Place(-0.12f, -0.36f, 0.14f), Shield),
-            (MeshFactory.Sphere(0.09f, 5, 3), Place(-0.17f, -0.36f, 0.14f), Gold));
-        var hammerArm = Combine("Ironclad Hammer Arm",
+            (m.Sphere(0.09f, 5, 3), Place(-0.17f, -0.36f, 0.14f), Gold));
+        var hammerArm = m.Combine("Ironclad Hammer Arm",
             armPart,
-            (MeshFactory.Cylinder(0.04f, 0.8f, 5), Place(0f, -0.48f, 0.3f, AlongZ), Wood),
+            (m.Cylinder(0.04f, 0.8f, 5), Place(0f, -0.48f, 0.3f, AlongZ), Wood),
             (MeshFactory.Box(new Vec3(0.34f, 0.24f, 0.24f)), Place(0f, -0.48f, 0.7f), DarkSteel));
         return new EnemyRig(1.8f, 0.5f, new Vec3(0f, 1.1f, 0.5f), body,
             new Vec3(-0.18f, 0.56f, 0f), leg, new Vec3(0.18f, 0.56f, 0f), leg,
@@ -132,22 +153,22 @@ internal static class EnemyModels
             walkCycle: 0.9f, windUp: 0.35f, blow: 0.55f, recover: 0.95f, drawBack: 170f);
     }
 
-    private static EnemyRig Ogre()
+    private static EnemyRig Ogre(Shapes m)
     {
-        var body = Combine("Ogre",
-            (MeshFactory.Sphere(0.55f, 8, 5), MeshFactory.Place(new Vec3(0f, 1.28f, 0.04f), new Vec3(1.1f, 1.0f, 0.95f)), OgreSkin),
-            (MeshFactory.Cylinder(0.5f, 0.3f, 8), Place(0f, 0.84f, 0f), DarkLeather),
-            (MeshFactory.Sphere(0.27f, 7, 4), Place(0f, 1.98f, 0.12f), OgreSkin),
+        var body = m.Combine("Ogre",
+            (m.Sphere(0.55f, 8, 5), MeshFactory.Place(new Vec3(0f, 1.28f, 0.04f), new Vec3(1.1f, 1.0f, 0.95f)), OgreSkin),
+            (m.Cylinder(0.5f, 0.3f, 8), Place(0f, 0.84f, 0f), DarkLeather),
+            (m.Sphere(0.27f, 7, 4), Place(0f, 1.98f, 0.12f), OgreSkin),
             (MeshFactory.Box(new Vec3(0.4f, 0.07f, 0.1f)), Place(0f, 2.08f, 0.32f), DarkLeather),
-            (MeshFactory.Cone(0.045f, 0.16f, 4), Place(0.1f, 1.9f, 0.36f), Tusk),
-            (MeshFactory.Cone(0.045f, 0.16f, 4), Place(-0.1f, 1.9f, 0.36f), Tusk));
-        var leg = Combine("Ogre Leg", (MeshFactory.Capsule(0.17f, 0.75f, 6, 2), Place(0f, -0.33f, 0f), OgreSkin));
-        var armPart = (MeshFactory.Capsule(0.15f, 0.85f, 6, 2), Place(0f, -0.38f, 0f), OgreSkin);
-        var arm = Combine("Ogre Arm", armPart);
-        var clubArm = Combine("Ogre Club Arm",
+            (m.Cone(0.045f, 0.16f, 4), Place(0.1f, 1.9f, 0.36f), Tusk),
+            (m.Cone(0.045f, 0.16f, 4), Place(-0.1f, 1.9f, 0.36f), Tusk));
+        var leg = m.Combine("Ogre Leg", (m.Capsule(0.17f, 0.75f, 6, 2), Place(0f, -0.33f, 0f), OgreSkin));
+        var armPart = (m.Capsule(0.15f, 0.85f, 6, 2), Place(0f, -0.38f, 0f), OgreSkin);
+        var arm = m.Combine("Ogre Arm", armPart);
+        var clubArm = m.Combine("Ogre Club Arm",
             armPart,
-            (MeshFactory.Cylinder(0.12f, 1.1f, 6), Place(0f, -0.75f, 0.45f, AlongZ), Wood),
-            (MeshFactory.Sphere(0.24f, 6, 4), Place(0f, -0.75f, 1.0f), Wood));
+            (m.Cylinder(0.12f, 1.1f, 6), Place(0f, -0.75f, 0.45f, AlongZ), Wood),
+            (m.Sphere(0.24f, 6, 4), Place(0f, -0.75f, 1.0f), Wood));
         return new EnemyRig(2.3f, 0.7f, new Vec3(0f, 1.5f, 0.7f), body,
             new Vec3(-0.28f, 0.72f, 0f), leg, new Vec3(0.28f, 0.72f, 0f), leg,
             new Vec3(-0.64f, 1.6f, 0f), arm, new Vec3(0.64f, 1.6f, 0f), clubArm,
@@ -158,7 +179,24 @@ internal static class EnemyModels
 
     private static Matrix4x4 Place(float x, float y, float z, Quat rotation) => MeshFactory.Place(new Vec3(x, y, z), rotation, Vec3.one);
 
-    private static Mesh Combine(string name, params (Mesh, Matrix4x4, Rgba)[] parts) => MeshFactory.Combine(name, parts);
+    // The primitives a model is made of, in full or with fewer sides to what is round.
+    private sealed class Shapes(bool low)
+    {
+        private int Sides(int n) => low ? Math.Min(n, Math.Max(5, n - 2)) : n;
+
+        // An even number of rings keeps one on the equator, so a ball stays as wide.
+        private int Rings(int n) => low ? Math.Max(2, n - (n % 2)) : n;
+
+        public Mesh Sphere(float radius, int segments, int rings) => MeshFactory.Sphere(radius, Sides(segments), Rings(rings));
+
+        public Mesh Capsule(float radius, float height, int segments, int capRings) => MeshFactory.Capsule(radius, height, Sides(segments), low ? 1 : capRings);
+
+        public Mesh Cylinder(float radius, float height, int segments) => MeshFactory.Cylinder(radius, height, Sides(segments));
+
+        public Mesh Cone(float radius, float height, int segments) => MeshFactory.Cone(radius, height, Sides(segments));
+
+        public Mesh Combine(string name, params (Mesh, Matrix4x4, Rgba)[] parts) => MeshFactory.Combine(low ? name + " (low detail)" : name, parts);
+    }
 
     [ResetOnProgramStart]
     internal static void ResetStatics() => cache.Clear();
