@@ -182,18 +182,27 @@ internal static class EnemyModels
     // The primitives a model is made of, in full or with fewer sides to what is round.
     private sealed class Shapes(bool low)
     {
-        private int Sides(int n) => low ? Math.Min(n, Math.Max(5, n - 2)) : n;
+        // Two sides fewer, and for a thin part as few as keep its outline within this much of round.
+        private const float Bulge = 0.045f;
+
+        private int Sides(int n, float radius)
+        {
+            if (!low)
+                return n;
+            var fit = (int)MathF.Ceiling(MathF.PI / MathF.Acos(1f - MathF.Min(Bulge / radius, 1f)));
+            return Math.Min(n, Math.Max(4, Math.Min(n - 2, fit)));
+        }
 
         // An even number of rings keeps one on the equator, so a ball stays as wide.
         private int Rings(int n) => low ? Math.Max(2, n - (n % 2)) : n;
 
-        public Mesh Sphere(float radius, int segments, int rings) => MeshFactory.Sphere(radius, Sides(segments), Rings(rings));
+        public Mesh Sphere(float radius, int segments, int rings) => MeshFactory.Sphere(radius, Sides(segments, radius), Rings(rings));
 
-        public Mesh Capsule(float radius, float height, int segments, int capRings) => MeshFactory.Capsule(radius, height, Sides(segments), low ? 1 : capRings);
+        public Mesh Capsule(float radius, float height, int segments, int capRings) => MeshFactory.Capsule(radius, height, Sides(segments, radius), low ? 1 : capRings);
 
-        public Mesh Cylinder(float radius, float height, int segments) => MeshFactory.Cylinder(radius, height, Sides(segments));
+        public Mesh Cylinder(float radius, float height, int segments) => MeshFactory.Cylinder(radius, height, Sides(segments, radius));
 
-        public Mesh Cone(float radius, float height, int segments) => MeshFactory.Cone(radius, height, Sides(segments));
+        public Mesh Cone(float radius, float height, int segments) => MeshFactory.Cone(radius, height, Sides(segments, radius));
 
         public Mesh Combine(string name, params (Mesh, Matrix4x4, Rgba)[] parts) => MeshFactory.Combine(low ? name + " (low detail)" : name, parts);
     }
