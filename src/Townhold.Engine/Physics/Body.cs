@@ -19,6 +19,9 @@ public sealed class Body : Component, IRosterMember
     private int slot = -1;
     private float bodyMass = 1f;
     private Vec3 pendingAcceleration;
+    // Kept from the first step on: every fixed step reads it for every body, and going through the entity for it
+    // costs a crowd one more object per body that is seldom in the cache.
+    private Transform? place;
 
     /// <summary>Units per second; integrated into the position in every fixed step unless the body is kinematic.</summary>
     public Vec3 velocity;
@@ -133,7 +136,7 @@ public sealed class Body : Component, IRosterMember
             v = Vec3.zero;
         velocity = v;
 
-        var t = transform;
+        var t = place ??= transform;
         if (v == Vec3.zero)
         {
             // At rest: write the transform only when the hold on the ground has something to correct.

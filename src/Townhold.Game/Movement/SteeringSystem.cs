@@ -161,9 +161,11 @@ public sealed class SteeringSystem : Component
             flowDirection![i] = u.flowDirection;
             closestPoint![i] = u.closestPoint;
             speed![i] = u.speed;
-            if (u.Body is { } body)
+            // The body's transform is the unit's own, which the unit keeps: reading it there spares a crowd two
+            // objects per unit (the body and its entity) that are seldom in the cache.
+            if (u.Body is not null)
             {
-                var t = body.transform;
+                var t = u.Transform!;
                 place![i] = t.position;
                 turn![i] = t.rotation;
             }
@@ -178,13 +180,13 @@ public sealed class SteeringSystem : Component
             var u = list[i];
             u.isComplete = isComplete![i];
             // A unit without a body still pushes its neighbours from where it stands, but nothing moves it.
-            if (u.Body is not { } body)
+            if (u.Body is null)
                 continue;
+            var t = u.Transform!;
             var v = velocity![i];
             float length = v.magnitude;
             if (length > MinMoveSpeed)
             {
-                var t = body.transform;
                 // A unit listed twice has moved already in this step: it moves on from where it got to.
                 var (p, r) = (t.position, t.rotation);
                 if (p == place![i] && r == turn![i] && u.speed == speed![i])
@@ -195,7 +197,7 @@ public sealed class SteeringSystem : Component
                     DebugDraw.Ray(u.Position, v, Rgba.blue);
             }
             if (u.isComplete)
-                body.rotation = TurnTowards(body.rotation, facing![i]);
+                t.rotation = TurnTowards(t.rotation, facing![i]);
         }
     }
 
