@@ -10,7 +10,7 @@ namespace Townhold.Engine.UI;
 public sealed class StillOverlay
 {
     /// <summary>Side, in pixels, of the square cells the regions are made of.</summary>
-    public const int Cell = 16;
+    public const int Cell = 8;
 
     private readonly List<(UiDrawItem item, int spriteVersion)> last = new();
     private readonly List<Rect> regionList = new();
