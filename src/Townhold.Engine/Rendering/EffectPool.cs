@@ -64,6 +64,24 @@ public static class EffectPool
         return fresh;
     }
 
+    /// <summary>
+    /// Makes one more copy of <paramref name="template"/> now and keeps it hidden in the pool: for something that
+    /// brings its own share of an effect it plays now and then (a bow's critical hit), so that several of them
+    /// playing it at once for the first time late in a long fight find a copy waiting instead of making one.
+    /// </summary>
+    public static void AddSpare(Template<ParticleSystem> template)
+    {
+        if (!idle.TryGetValue(template, out var queue))
+        {
+            queue = new Queue<ParticleSystem>();
+            idle[template] = queue;
+        }
+        var spare = Make(template, queue, Vec3.zero, Quat.identity);
+        spare.Stop(clear: true);
+        Return(spare, queue);
+        copies[template] = copies.GetValueOrDefault(template) + 1;
+    }
+
     private static ParticleSystem Make(Template<ParticleSystem> template, Queue<ParticleSystem> queue, Vec3 position, Quat rotation)
     {
         var copy = template.Instantiate(position, rotation);

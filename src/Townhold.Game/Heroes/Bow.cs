@@ -63,6 +63,16 @@ public sealed class Bow : Weapon
 
     public Bow() => arrowPool = new ProjectilePool(Land);
 
+    // Critical hits and misses are seldom, but several bows now and then show one together: each bow brings a
+    // copy of each effect, so that the pool is not found short and made larger in the middle of a long fight.
+    protected override void Start()
+    {
+        if (criticalEffect is not null)
+            EffectPool.AddSpare(criticalEffect);
+        if (missingEffect is not null)
+            EffectPool.AddSpare(missingEffect);
+    }
+
     public override void Attack(Target target)
     {
         if (!target.Exists())

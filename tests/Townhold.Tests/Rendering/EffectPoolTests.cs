@@ -67,6 +67,20 @@ public sealed class EffectPoolTests
     }
 
     [Fact]
+    public void A_spare_made_ahead_waits_hidden_and_is_the_copy_the_next_play_uses()
+    {
+        using var h = EngineHarness.Empty();
+        EffectPool.AddSpare(Puff);
+        var spare = Assert.Single(EngineObject.FindObjectsOfType<ParticleSystem>(includeInactive: true));
+        Assert.False(spare.entity.activeSelf || spare.isPlaying);
+        h.Step();
+        Assert.True(spare.Exists());
+        Assert.Same(spare, EffectPool.Play(Puff, new Vec3(3, 0, 0), Quat.identity));
+        Assert.True(spare.entity.activeSelf && spare.isPlaying);
+        Assert.Equal(1, EffectPool.createdCount);
+    }
+
+    [Fact]
     public void Copies_lost_with_their_scene_are_not_reused_and_steady_playing_allocates_nothing()
     {
         using var h = EngineHarness.Empty();
