@@ -323,6 +323,7 @@ internal static class DrawBench
             ("every mesh in full detail", () => renderer.lowDetailPixels = 0f, () => renderer.lowDetailPixels = lowPixels),
             ("every part in low detail", () => renderer.lowDetailPixels = 1e6f, () => renderer.lowDetailPixels = lowPixels),
             ("objects shrunk to a point", () => renderer.shrinkObjects = true, () => renderer.shrinkObjects = false),
+            ("with every part placed to be culled", () => renderer.groupCulling = false, () => renderer.groupCulling = true),
             ("with copies unsorted in a group", () => renderer.sortMembers = false, () => renderer.sortMembers = true),
             ("with the swaying shader for all", () => renderer.stillShader = false, () => renderer.stillShader = true),
             ("with every triangle's corners sent", () => renderer.indexedMeshes = false, () => renderer.indexedMeshes = true),

@@ -258,6 +258,13 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     internal bool shrinkObjects { get; set; }
 
+    /// <summary>False places and tests each renderer under an unseen cull group: only the drawing benchmark does, to weigh it.</summary>
+    internal bool groupCulling
+    {
+        get => batches.groupCulling;
+        set => batches.groupCulling = value;
+    }
+
     /// <summary>False leaves each group's members in the order they were enabled: only the drawing benchmark does, to weigh it.</summary>
     internal bool sortMembers
     {

@@ -134,7 +134,14 @@ public sealed class MeshRenderer : Component, IRosterMember
         set => rosterSlot = value;
     }
 
-    private protected override void OnEngineEnable() => RenderScene.Add(this);
+    // The ball that may leave this renderer out with the rest of its hierarchy (see CullGroup).
+    internal CullGroup? cullGroup;
+
+    private protected override void OnEngineEnable()
+    {
+        cullGroup = entity.GetComponentInParent<CullGroup>();
+        RenderScene.Add(this);
+    }
 
     private protected override void OnEngineDisable() => RenderScene.Remove(this);
 }

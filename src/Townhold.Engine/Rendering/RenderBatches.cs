@@ -39,6 +39,9 @@ public sealed class RenderBatches
     /// <summary>Whether culled collecting also orders each opaque group's members front to back (false: in the order they were enabled).</summary>
     public bool sortMembers { get; set; } = true;
 
+    /// <summary>Whether culled collecting leaves out at one test every renderer under a <see cref="CullGroup"/> that the view cannot see (false: each is placed and tested).</summary>
+    public bool groupCulling { get; set; } = true;
+
     /// <summary>Renderers in the groups this frame.</summary>
     public int drawn { get; private set; }
 
@@ -58,8 +61,27 @@ public sealed class RenderBatches
     /// <summary>Fills the groups with every live renderer on <paramref name="layerMask"/>, seen or not.</summary>
     public void CollectAll(int layerMask) => Collect(layerMask, default, cull: false, 0f);
 
+    private int stamp;
+
+    // Once per collecting for each ball, whichever of its renderers comes first.
+    private bool OutsideGroup(CullGroup group, in Frustum view)
+    {
+        if (!group.isActiveAndEnabled)
+            return false;
+        if (group.stamp != stamp)
+        {
+            var t = group.transform;
+            var s = t.lossyScale;
+            var reach = group.radius * MathF.Max(MathF.Abs(s.x), MathF.Max(MathF.Abs(s.y), MathF.Abs(s.z)));
+            group.outside = !view.Intersects(t.position, new Vec3(reach, reach, reach));
+            group.stamp = stamp;
+        }
+        return group.outside;
+    }
+
     private void Collect(int layerMask, in Frustum view, bool cull, float lowDetailBelow)
     {
+        stamp++;
         foreach (var b in all)
             b.Clear();
         opaqueList.Clear();
@@ -78,6 +100,11 @@ public sealed class RenderBatches
             var mesh = r.mesh;
             if (mesh is null || mesh.triangleCount == 0 || (layerMask & (1 << r.entity.layer)) == 0)
                 continue;
+            if (cull && groupCulling && r.cullGroup is { } group && OutsideGroup(group, view))
+            {
+                culled++;
+                continue;
+            }
             ref readonly var world = ref r.WorldPlace(mesh, out var center, out var extents);
             if (cull && !view.Intersects(center, extents))
             {

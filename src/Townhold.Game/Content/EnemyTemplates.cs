@@ -85,6 +85,8 @@ public static class EnemyTemplates
     {
         var rig = EnemyModels.For(d.look);
         var root = new Entity(d.name) { tag = EnemyTag, layer = Layers.IgnoreRaycast };
+        // Before the parts, so each of their renderers finds it.
+        var group = root.AddComponent<CullGroup>();
 
         // Heavy and damped enough that a blast shoves an enemy back a little instead of flinging it away.
         var body = root.AddComponent<Body>();
@@ -107,7 +109,14 @@ public static class EnemyTemplates
         AddPart(model.transform, "ArmL", rig.shoulderLeft, rig.armLeft);
         AddPart(model.transform, "ArmR", rig.shoulderRight, rig.armRight);
 
-        BlobShadows.AddTo(root.transform, rig.radius * 1.6f);
+        var shadowRadius = rig.radius * 1.6f;
+        BlobShadows.AddTo(root.transform, shadowRadius);
+        // Parts only turn about their pivots and the model bobs a little, so each reaches no further than its
+        // pivot's distance plus its mesh's.
+        var reach = shadowRadius + 0.1f;
+        foreach (var (pivot, mesh) in new[] { (Vec3.zero, rig.body), (rig.hipLeft, rig.legLeft), (rig.hipRight, rig.legRight), (rig.shoulderLeft, rig.armLeft), (rig.shoulderRight, rig.armRight) })
+            reach = MathF.Max(reach, pivot.magnitude + mesh.bounds.center.magnitude + mesh.bounds.extents.magnitude + (rig.height * 0.04f) + 0.1f);
+        group.radius = reach;
 
         var animator = root.AddComponent<Animator>();
         var (walk, attack) = Clips(d.look, rig);

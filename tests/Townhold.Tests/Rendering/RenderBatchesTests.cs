@@ -173,6 +173,39 @@ public sealed class RenderBatchesTests
         Assert.Equal(3, batches.opaque.Single().count);
     }
 
+    [Theory]
+    [InlineData(true, true, 0)]   // a ball out of view leaves out even a part that reaches into it
+    [InlineData(false, true, 2)]  // a disabled ball leaves each part to its own test
+    [InlineData(true, false, 2)]  // a ball in view keeps its parts
+    public void A_cull_group_out_of_view_leaves_out_every_renderer_under_it_at_one_test(bool groupOn, bool ballOutside, int drawnParts)
+    {
+        using var h = EngineHarness.Empty();
+        var (_, camera) = Scene(0, 1);
+        var frustum = Frustum.FromViewProjection(camera.viewProjection);
+        // The view's centre on the ground, and a spot far outside it.
+        var inView = new Vec3(60f, 0f, 60f);
+        var root = new Entity("Crowd member");
+        var group = root.AddComponent<CullGroup>();
+        group.radius = 0.5f;
+        group.enabled = groupOn;
+        root.transform.position = ballOutside ? new Vec3(-500f, 0f, -500f) : inView;
+        for (var i = 0; i < 2; i++)
+        {
+            var part = new Entity($"part{i}", root.transform);
+            part.AddComponent<MeshFilter>().mesh = Box;
+            part.AddComponent<MeshRenderer>();
+            // Deliberately wrong for the out-of-view ball: the part itself stands in view.
+            part.transform.position = inView + new Vec3(i, 0f, 0f);
+        }
+        Assert.True(frustum.Intersects(inView, new Vec3(0.5f, 0.5f, 0.5f)));
+
+        var batches = new RenderBatches();
+        batches.Collect(-1, frustum);
+
+        Assert.Equal(drawnParts, batches.drawn);
+        Assert.Equal(2 - drawnParts, batches.culled);
+    }
+
     [Fact]
     public void Culled_groups_come_objects_front_to_back_then_the_ground_layers_highest_first()
     {
