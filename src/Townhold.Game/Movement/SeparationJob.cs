@@ -23,6 +23,10 @@ public struct SeparationJob : IJobParallelFor, IJobParallelForRange
     // compared with everyone instead.
     private const int MaxNeighbours = 256;
 
+    // A small crowd woke every worker for a fraction of a millisecond, and on a busy machine the frame then
+    // waited for whichever of them was put aside: fewer, longer chunks there.
+    private const int MinChunkSize = 64;
+
     public float[] Radius;
     public float[] Weight;
     public Vec3[] Velocity;
@@ -47,7 +51,7 @@ public struct SeparationJob : IJobParallelFor, IJobParallelForRange
             Grid = SeparationGrid.Build(count, position, radius),
         };
         // Units the grid leaves out stand nowhere finite: no distance to them is below any radius.
-        Jobs.ParallelForRange(job.Grid.Placed, ref job);
+        Jobs.ParallelForRange(job.Grid.Placed, ref job, MinChunkSize);
     }
 
     /// <summary>Pushes unit <paramref name="index"/>.</summary>
