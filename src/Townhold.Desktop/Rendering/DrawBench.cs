@@ -43,7 +43,7 @@ internal static class DrawBench
 
     public static int Run(SceneRenderer renderer, TextWriter output, string? shotFolder)
     {
-        output.WriteLine($"Drawing benchmark at {Raylib.GetRenderWidth()} × {Raylib.GetRenderHeight()}, renderer \"{renderer.rendererName}\", {renderer.windowSamples} samples per pixel, supersampling {(renderer.supersampling ? "on" : "off")}; median of {FramesPerBlock * Blocks} frames per row, the two paths taking turns.");
+        output.WriteLine($"Drawing benchmark at {Raylib.GetRenderWidth()} × {Raylib.GetRenderHeight()}, renderer \"{renderer.rendererName}\", {renderer.windowSamples} samples per pixel, supersampling {(renderer.supersampling ? "on" : "off")}; median of {FramesPerBlock * Blocks} frames per row, the two paths and the two views taking turns.");
         output.WriteLine("Columns: the whole frame; the scene's drawing until the card has finished it; the interface's; the engine's frame without the drawing (all ms).");
         output.WriteLine("enemies | view | path         | frame ms | scene ms | ui ms | engine | draw calls | drawn | culled | triangles");
         var results = new Dictionary<(int n, float zoom, bool batched), (double ms, int calls)>();
@@ -56,48 +56,70 @@ internal static class DrawBench
             var hall = GameManager.Instance!.townHall.tower;
             hall.strength = hall.currentStrength = 1e9f;
             Spawn(n);
+            if (BreakdownOnly)
+            {
+                foreach (var zoom in Zooms)
+                {
+                    SetZoom(renderer, zoom);
+                    if (HoldSeconds > 0 && BreakdownAt.Contains((n, zoom)))
+                        Hold(renderer, output, n, zoom);
+                    if (BreakdownAt.Contains((n, zoom)))
+                        Breakdown(renderer, output, n, zoom);
+                    if (shotFolder is not null)
+                        Frame(renderer, Path.Combine(shotFolder, $"i14-crowd-{n}-view{zoom:0}.png"), output);
+                }
+                continue;
+            }
+            // The views take turns as the paths do: the crowd keeps walking in on the hall and the machine's
+            // load drifts, and measured one after the other the second view would meet another crowd.
+            var times = new Dictionary<(float zoom, bool batched), List<double>>();
+            var parts = new Dictionary<(float zoom, bool batched), List<(double scene, double ui, double engine)>>();
+            var calls = new Dictionary<(float zoom, bool batched), (int calls, int drawn, int culled, int triangles)>();
+            for (var block = 0; block < Blocks; block++)
+            {
+                foreach (var zoom in Zooms)
+                {
+                    SetZoom(renderer, zoom);
+                    foreach (var batched in new[] { true, false })
+                    {
+                        renderer.batched = batched;
+                        Frame(renderer);
+                        var key = (zoom, batched);
+                        if (!times.ContainsKey(key))
+                        {
+                            times[key] = new();
+                            parts[key] = new();
+                        }
+                        for (var f = 0; f < FramesPerBlock; f++)
+                        {
+                            times[key].Add(Frame(renderer));
+                            parts[key].Add((lastScene, lastUi, lastEngine));
+                        }
+                        calls[key] = (renderer.drawCalls, renderer.drawnRenderers, renderer.culledRenderers, renderer.drawnTriangles);
+                    }
+                }
+            }
+            foreach (var zoom in Zooms)
+            {
+                SetZoom(renderer, zoom);
+                foreach (var batched in new[] { false, true })
+                {
+                    var key = (zoom, batched);
+                    var median = Median(times[key]);
+                    var (c, drawn, culled, triangles) = calls[key];
+                    results[(n, zoom, batched)] = (median, c);
+                    var scene = Median(parts[key].Select(p => p.scene));
+                    var ui = Median(parts[key].Select(p => p.ui));
+                    var engine = Median(parts[key].Select(p => p.engine));
+                    sceneResults[(n, zoom, batched)] = scene;
+                    output.WriteLine($"{n,7} | {zoom,4:0} | {(batched ? "instanced" : "per renderer"),-12} | {median,8:F1} | {scene,8:F1} | {ui,5:F1} | {engine,6:F1} | {c,10} | {drawn,5} | {culled,6} | {triangles,9}");
+                }
+            }
             foreach (var zoom in Zooms)
             {
                 SetZoom(renderer, zoom);
                 if (HoldSeconds > 0 && BreakdownAt.Contains((n, zoom)))
                     Hold(renderer, output, n, zoom);
-                if (BreakdownOnly)
-                {
-                    if (BreakdownAt.Contains((n, zoom)))
-                        Breakdown(renderer, output, n, zoom);
-                    if (shotFolder is not null)
-                        Frame(renderer, Path.Combine(shotFolder, $"i14-crowd-{n}-view{zoom:0}.png"), output);
-                    continue;
-                }
-                var times = new Dictionary<bool, List<double>> { [true] = new(), [false] = new() };
-                var parts = new Dictionary<bool, List<(double scene, double ui, double engine)>> { [true] = new(), [false] = new() };
-                var calls = new Dictionary<bool, (int calls, int drawn, int culled, int triangles)>();
-                for (var block = 0; block < Blocks; block++)
-                {
-                    foreach (var batched in new[] { true, false })
-                    {
-                        renderer.batched = batched;
-                        Frame(renderer);
-                        for (var f = 0; f < FramesPerBlock; f++)
-                        {
-                            times[batched].Add(Frame(renderer));
-                            parts[batched].Add((lastScene, lastUi, lastEngine));
-                        }
-                        calls[batched] = (renderer.drawCalls, renderer.drawnRenderers, renderer.culledRenderers, renderer.drawnTriangles);
-                    }
-                }
-                foreach (var batched in new[] { false, true })
-                {
-                    var sorted = times[batched].Order().ToArray();
-                    var median = sorted[sorted.Length / 2];
-                    var (c, drawn, culled, triangles) = calls[batched];
-                    results[(n, zoom, batched)] = (median, c);
-                    var scene = Median(parts[batched].Select(p => p.scene));
-                    var ui = Median(parts[batched].Select(p => p.ui));
-                    var engine = Median(parts[batched].Select(p => p.engine));
-                    sceneResults[(n, zoom, batched)] = scene;
-                    output.WriteLine($"{n,7} | {zoom,4:0} | {(batched ? "instanced" : "per renderer"),-12} | {median,8:F1} | {scene,8:F1} | {ui,5:F1} | {engine,6:F1} | {c,10} | {drawn,5} | {culled,6} | {triangles,9}");
-                }
                 if (n == 2000 && zoom == 13f)
                     CompareSupersampling(renderer, output);
                 if (BreakdownAt.Contains((n, zoom)))
