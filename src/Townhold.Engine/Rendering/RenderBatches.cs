@@ -97,14 +97,16 @@ public sealed class RenderBatches
             var r = RenderScene.RendererAt(i);
             if (r is null)
                 continue;
-            var mesh = r.mesh;
-            if (mesh is null || mesh.triangleCount == 0 || (layerMask & (1 << r.entity.layer)) == 0)
-                continue;
+            // Before the renderer's own mesh and entity are looked at: that is what an unseen crowd costs most.
+            // Its renderers count as left out, whatever they would have drawn.
             if (cull && groupCulling && r.cullGroup is { } group && OutsideGroup(group, view))
             {
                 culled++;
                 continue;
             }
+            var mesh = r.mesh;
+            if (mesh is null || mesh.triangleCount == 0 || (layerMask & (1 << r.entity.layer)) == 0)
+                continue;
             ref readonly var world = ref r.WorldPlace(mesh, out var center, out var extents);
             if (cull && !view.Intersects(center, extents))
             {
