@@ -21,8 +21,10 @@ namespace Townhold.Desktop.Rendering;
 /// </summary>
 internal static class DrawBench
 {
-    private const int FramesPerBlock = 20;
-    private const int Blocks = 2;
+    // Short turns, many of them: the machine's load drifts within a second, and a ratio is only as good as
+    // the two sides meeting the same load.
+    private const int FramesPerBlock = 5;
+    private const int Blocks = 8;
     private static readonly int[] Sizes = Environment.GetEnvironmentVariable("TOWNHOLD_DRAW_BENCH_SIZES") is { Length: > 0 } only
         ? only.Split(',').Select(int.Parse).ToArray()
         : [0, 500, 2000, 5000];
