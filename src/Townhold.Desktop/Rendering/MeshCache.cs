@@ -131,33 +131,21 @@ internal sealed class MeshCache : IDisposable
         }
         if (order.Count > ushort.MaxValue + 1)
             return null;
-        var mesh = new Mesh(order.Count, indices.Length / 3);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocColors();
-        mesh.AllocIndices();
-        var v = mesh.VerticesAs<float>();
-        var n = mesh.NormalsAs<float>();
-        var c = mesh.ColorsAs<byte>();
-        var ix = mesh.IndicesAs<ushort>();
-        for (var k = 0; k < order.Count; k++)
+        var corners = new (Vec3 p, Vec3 n, Color c)[order.Count];
+        for (var k = 0; k < corners.Length; k++)
         {
             var i = order[k];
-            var (p, normal) = (positions[i], normals[i]);
-            var col = Gl.ToColor(Shade(colors[i], normal));
-            (v[k * 3], v[k * 3 + 1], v[k * 3 + 2]) = (p.x, p.y, p.z);
-            (n[k * 3], n[k * 3 + 1], n[k * 3 + 2]) = (normal.x, normal.y, normal.z);
-            (c[k * 4], c[k * 4 + 1], c[k * 4 + 2], c[k * 4 + 3]) = (col.R, col.G, col.B, col.A);
+            corners[k] = (positions[i], normals[i], Gl.ToColor(Shade(colors[i], normals[i])));
         }
+        var triangles = new ushort[indices.Length / 3 * 3];
         for (var t = 0; t + 2 < indices.Length; t += 3)
         {
             // Corners 0, 1, 2 of each triangle are taken as 0, 2, 1.
-            ix[t] = (ushort)remap[indices[t]];
-            ix[t + 1] = (ushort)remap[indices[t + 2]];
-            ix[t + 2] = (ushort)remap[indices[t + 1]];
+            triangles[t] = (ushort)remap[indices[t]];
+            triangles[t + 1] = (ushort)remap[indices[t + 2]];
+            triangles[t + 2] = (ushort)remap[indices[t + 1]];
         }
-        Raylib.UploadMesh(ref mesh, false);
-        return mesh;
+        return UploadIndexed(corners, triangles);
     }
 
     // Each face's own corner comes first in the engine's winding; written back to front, it is the last
@@ -166,7 +154,23 @@ internal sealed class MeshCache : IDisposable
     {
         if (FlatCorners.Weld(source) is not { } w || w.positions.Length > ushort.MaxValue + 1)
             return null;
-        var mesh = new Mesh(w.positions.Length, w.indices.Length / 3);
+        var corners = new (Vec3 p, Vec3 n, Color c)[w.positions.Length];
+        for (var k = 0; k < corners.Length; k++)
+            corners[k] = (w.positions[k], w.normals[k], Gl.ToColor(w.colors[k]));
+        var triangles = new ushort[w.indices.Length / 3 * 3];
+        for (var t = 0; t + 2 < w.indices.Length; t += 3)
+        {
+            triangles[t] = (ushort)w.indices[t + 2];
+            triangles[t + 1] = (ushort)w.indices[t + 1];
+            triangles[t + 2] = (ushort)w.indices[t];
+        }
+        return UploadIndexed(corners, triangles);
+    }
+
+    // Triangles come already in the graphics library's winding, three indices each.
+    private static Mesh UploadIndexed((Vec3 p, Vec3 n, Color c)[] corners, ushort[] triangles)
+    {
+        var mesh = new Mesh(corners.Length, triangles.Length / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocColors();
@@ -174,20 +178,14 @@ internal sealed class MeshCache : IDisposable
         var v = mesh.VerticesAs<float>();
         var n = mesh.NormalsAs<float>();
         var c = mesh.ColorsAs<byte>();
-        var ix = mesh.IndicesAs<ushort>();
-        for (var k = 0; k < w.positions.Length; k++)
+        for (var k = 0; k < corners.Length; k++)
         {
-            var (p, normal, col) = (w.positions[k], w.normals[k], Gl.ToColor(w.colors[k]));
+            var (p, normal, col) = corners[k];
             (v[k * 3], v[k * 3 + 1], v[k * 3 + 2]) = (p.x, p.y, p.z);
             (n[k * 3], n[k * 3 + 1], n[k * 3 + 2]) = (normal.x, normal.y, normal.z);
             (c[k * 4], c[k * 4 + 1], c[k * 4 + 2], c[k * 4 + 3]) = (col.R, col.G, col.B, col.A);
         }
-        for (var t = 0; t + 2 < w.indices.Length; t += 3)
-        {
-            ix[t] = (ushort)w.indices[t + 2];
-            ix[t + 1] = (ushort)w.indices[t + 1];
-            ix[t + 2] = (ushort)w.indices[t];
-        }
+        triangles.CopyTo(mesh.IndicesAs<ushort>());
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }
