@@ -156,6 +156,7 @@ public sealed class Enemy : Target, IResistDamageable, IAttackble
             healthBar = Instantiate(healthBarTemplate, canvas.Exists() ? canvas.transform : null);
             healthBar.SetInitialValue(health);
             healthBar.HideHealthBar();
+            healthBar.Follow(transform, barOffset);
         }
     }
 
@@ -176,15 +177,6 @@ public sealed class Enemy : Target, IResistDamageable, IAttackble
             nextAttack = now + attackDelay + GameRandom.Range(0f, 1f);
         }
     }
-
-    // A hidden bar is not drawn, and a crowd keeps most of its bars hidden: it is placed when it shows.
-    protected override void LateUpdate()
-    {
-        if (healthBar.Exists() && healthBar.entity.activeSelf)
-            PlaceBar();
-    }
-
-    private void PlaceBar() => healthBar!.transform.position = Position + barOffset;
 
     /// <summary>The blow of the attack animation; the range is not checked again here.</summary>
     public void Attack()
@@ -211,7 +203,7 @@ public sealed class Enemy : Target, IResistDamageable, IAttackble
             if (!healthBar.entity.activeSelf)
             {
                 healthBar.ShowHealthBar();
-                PlaceBar();
+                healthBar.Place();
             }
         }
         if (currentHealth <= 0f)

@@ -62,6 +62,23 @@ public sealed class EnemyTests
     }
 
     [Fact]
+    public void ABarShownWithoutAHitStillFollowsItsEnemyAndAHiddenOneStaysWhereItWas()
+    {
+        using var h = Open();
+        var enemy = Spawn(h, Kind(health: 80f), Somewhere);
+        var bar = enemy.healthBar!;
+        h.Step();
+        var hiddenAt = bar.transform.position;
+        enemy.transform.position = Somewhere + new Vec3(3f, 0f, 0f);
+        h.Step();
+        Assert.Equal(hiddenAt, bar.transform.position);
+
+        bar.ShowHealthBar();
+        h.Step();
+        Assert.Equal(enemy.Position + enemy.barOffset, bar.transform.position);
+    }
+
+    [Fact]
     public void AHitToExactlyZeroKillsOnceAndASecondHitInTheSameFrameChangesNothing()
     {
         using var h = Open();
