@@ -111,7 +111,9 @@ public sealed class RecordReplayRunTests : IDisposable
         XDoTool.GameWindow();
         using (var kill = System.Diagnostics.Process.Start("kill", ["-INT", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
             kill.WaitForExit();
-        Assert.True(game.WaitForExit(30_000), "the game did not end on Ctrl+C");
+        // The stop is seen between frames, and on a machine busy with other runs the first frames can be a long
+        // way off (the sounds are made fresh for this data folder): the wait is for a run that never ends.
+        Assert.True(game.WaitForExit(120_000), $"the game did not end on Ctrl+C; stderr: {stderr}");
         Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}; stderr: {stderr}");
 
         Assert.True(File.Exists(file), $"no recording; stderr: {stderr}");
