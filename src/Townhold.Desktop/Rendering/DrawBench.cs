@@ -343,6 +343,7 @@ internal static class DrawBench
             ("  without trees and walls", () => Show(pieces["trees and walls"], false), () => Show(pieces["trees and walls"], true)),
             ("  without hall, buildings, rest", () => Show(pieces["hall, buildings, rest"], false), () => Show(pieces["hall, buildings, rest"], true)),
             ("  without enemies' shadows", () => Show(shadows, false), () => Show(shadows, true)),
+            ("  with shadows drawn from their fans", () => renderer.roundDiscs = false, () => renderer.roundDiscs = true),
             ("without any mesh", () => { Show(enemyRenderers, false); Show(otherRenderers, false); }, () => { Show(enemyRenderers, true); Show(otherRenderers, true); }),
             ("every mesh in full detail", () => renderer.lowDetailPixels = 0f, () => renderer.lowDetailPixels = lowPixels),
             ("every part in low detail", () => renderer.lowDetailPixels = 1e6f, () => renderer.lowDetailPixels = lowPixels),

@@ -94,6 +94,25 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    // A soft round disc from one square: its alpha falls with the distance from the square's middle, from
+    // full inside fade.x of the radius to nothing at fade.y. Two triangles per copy instead of a fan's twenty,
+    // since a software rasteriser pays per triangle; pixels past the rim are dropped, so they leave the depth
+    // buffer as the fan's rim did.
+    private const string DiscFragmentSource = """
+        #version 330
+        in vec4 fragColor;
+        in vec2 discAt;
+        uniform vec2 fade;
+        out vec4 finalColor;
+        void main()
+        {
+            float strength = clamp((fade.y - length(discAt)) / (fade.y - fade.x), 0.0, 1.0);
+            if (strength <= 0.0)
+                discard;
+            finalColor = vec4(fragColor.rgb, fragColor.a * strength);
+        }
+        """;
+
     private const string FragmentSource = """
         #version 330
         in vec3 fragNormal;
@@ -123,16 +142,19 @@ internal sealed class LitShader : IDisposable
     private float swayNow = -1f;
     private float swayInstancedNow = -1f;
     private readonly bool ownStill;
+    private readonly int fadeLoc;
+    private Vector2 fadeNow = new(-1f, -1f);
 
     // Every instanced variant built, with where its light goes.
     private readonly (Shader shader, int direction, int color, int ambient)[] instancedLit;
 
-    private LitShader(Shader shader, Shader? instanced, Shader? instancedStill, Shader? instancedFlat)
+    private LitShader(Shader shader, Shader? instanced, Shader? instancedStill, Shader? instancedFlat, Shader? instancedDisc)
     {
         this.shader = shader;
         this.instanced = instanced;
         this.instancedStill = instancedStill ?? instanced;
         this.instancedFlat = instancedFlat;
+        this.instancedDisc = instancedDisc;
         ownStill = instancedStill is not null;
         directionLoc = Raylib.GetShaderLocation(shader, "lightDirection");
         colorLoc = Raylib.GetShaderLocation(shader, "lightColor");
@@ -150,6 +172,11 @@ internal sealed class LitShader : IDisposable
             lit.Add(LightLocs(still));
         if (instancedFlat is { } flat)
             lit.Add(LightLocs(flat));
+        if (instancedDisc is { } disc)
+        {
+            lit.Add(LightLocs(disc));
+            fadeLoc = Raylib.GetShaderLocation(disc, "fade");
+        }
         instancedLit = lit.ToArray();
     }
 
@@ -178,6 +205,20 @@ internal sealed class LitShader : IDisposable
     /// </summary>
     public Shader? instancedFlat { get; }
 
+    /// <summary>
+    /// The still instanced variant that draws a square of side 2 round its origin as a disc fading round
+    /// (see <see cref="SetFade"/>); null where the driver would not build it.
+    /// </summary>
+    public Shader? instancedDisc { get; }
+
+    /// <summary>Where the disc shader's fade starts and ends, as fractions of the radius; sent only when it changes.</summary>
+    public void SetFade(Vec2 fade)
+    {
+        var f = new Vector2(fade.x, fade.y);
+        if (instancedDisc is { } disc && f != fadeNow)
+            Raylib.SetShaderValue(disc, fadeLoc, fadeNow = f, ShaderUniformDataType.Vec2);
+    }
+
     /// <summary>The instanced shader for a mesh bending <paramref name="sway"/> in the wind.</summary>
     public Shader? InstancedFor(float sway) => sway > 0f ? instanced : instancedStill;
 
@@ -192,7 +233,12 @@ internal sealed class LitShader : IDisposable
         var flat = still is null ? null : TryLoadInstanced(
             InstancedVertexSource.Replace("out vec4 fragColor;", "flat out vec4 fragColor;", StringComparison.Ordinal),
             InstancedFragmentSource.Replace("in vec4 fragColor;", "flat in vec4 fragColor;", StringComparison.Ordinal));
-        return new LitShader(shader, instanced, still, flat);
+        var disc = still is null ? null : TryLoadInstanced(
+            InstancedVertexSource
+                .Replace("out vec4 fragColor;", "out vec4 fragColor;\nout vec2 discAt;", StringComparison.Ordinal)
+                .Replace("gl_Position = mvp * world;", "gl_Position = mvp * world;\n    discAt = vertexPosition.xz;", StringComparison.Ordinal),
+            DiscFragmentSource);
+        return new LitShader(shader, instanced, still, flat, disc);
     }
 
     private static unsafe Shader? TryLoadInstanced(string vertexSource, string fragmentSource = InstancedFragmentSource)
@@ -272,5 +318,7 @@ internal sealed class LitShader : IDisposable
             Raylib.UnloadShader(still);
         if (instancedFlat is { } flat)
             Raylib.UnloadShader(flat);
+        if (instancedDisc is { } disc)
+            Raylib.UnloadShader(disc);
     }
 }

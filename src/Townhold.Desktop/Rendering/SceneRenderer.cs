@@ -6,6 +6,7 @@ using Camera = Townhold.Engine.Rendering.Camera;
 using DrawCall = Townhold.Engine.Rendering.DrawCall;
 using RenderBatch = Townhold.Engine.Rendering.RenderBatch;
 using Material = Raylib_cs.Material;
+using EngineMesh = Townhold.Engine.Rendering.Mesh;
 
 namespace Townhold.Desktop.Rendering;
 
@@ -25,6 +26,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Material instancedMaterial;
     private readonly Material stillMaterial;
     private readonly Material flatMaterial;
+    private readonly Material discMaterial;
+    private readonly Dictionary<EngineMesh, EngineMesh> discSquares = new(ReferenceEqualityComparer.Instance);
     private readonly RenderBatches batches = new();
     private Matrix4x4[] instanceScratch = new Matrix4x4[256];
     private readonly MeshCache meshes;
@@ -45,6 +48,7 @@ internal sealed class SceneRenderer : IDisposable
         instancedMaterial = Raylib.LoadMaterialDefault();
         stillMaterial = Raylib.LoadMaterialDefault();
         flatMaterial = Raylib.LoadMaterialDefault();
+        discMaterial = Raylib.LoadMaterialDefault();
         if (lit is not null)
         {
             material.Shader = lit.shader;
@@ -54,6 +58,8 @@ internal sealed class SceneRenderer : IDisposable
                 stillMaterial.Shader = still;
             if (lit.instancedFlat is { } flat)
                 flatMaterial.Shader = flat;
+            if (lit.instancedDisc is { } disc)
+                discMaterial.Shader = disc;
         }
         else
         {
@@ -278,6 +284,9 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     internal bool shareFlatCorners { get; set; } = true;
 
+    /// <summary>False draws the discs that fade round from their own triangles, not from one square each: only the drawing benchmark does, to weigh it.</summary>
+    internal bool roundDiscs { get; set; } = true;
+
     /// <summary>False draws what stands still with the swaying shader too: only the drawing benchmark does, to weigh it.</summary>
     internal bool stillShader { get; set; } = true;
 
@@ -300,6 +309,11 @@ internal sealed class SceneRenderer : IDisposable
 
     private unsafe void DrawBatch(RenderBatch batch)
     {
+        if (roundDiscs && batch.mesh.roundFade is { } fade && lit?.instancedDisc is not null)
+        {
+            DrawDiscs(batch, fade);
+            return;
+        }
         var worlds = batch.worlds;
         var colours = batch.colors;
         // Faces of one colour each, standing still, share corners and take their colour from one of them;
@@ -339,6 +353,41 @@ internal sealed class SceneRenderer : IDisposable
         fixed (Matrix4x4* transforms = instanceScratch)
             Raylib.DrawMeshInstanced(mesh, chosen, transforms, worlds.Length);
         drawCalls++;
+    }
+
+    // Soft shadows by the hundred: one square each, the round fade worked out per pixel.
+    private unsafe void DrawDiscs(RenderBatch batch, Vec2 fade)
+    {
+        var worlds = batch.worlds;
+        var colours = batch.colors;
+        var square = meshes.Get(DiscSquare(batch.mesh, fade.y));
+        drawnTriangles += 2 * worlds.Length;
+        lit!.SetFade(fade);
+        if (instanceScratch.Length < worlds.Length)
+            instanceScratch = new Matrix4x4[Math.Max(worlds.Length, instanceScratch.Length * 2)];
+        for (var i = 0; i < worlds.Length; i++)
+            instanceScratch[i] = LitShader.Instance(worlds[i], colours[i]);
+        discMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+        fixed (Matrix4x4* transforms = instanceScratch)
+            Raylib.DrawMeshInstanced(square, discMaterial, transforms, worlds.Length);
+        drawCalls++;
+    }
+
+    // The square just round where the fade ends, facing up: nothing past it would be drawn.
+    private EngineMesh DiscSquare(EngineMesh disc, float reach)
+    {
+        if (!discSquares.TryGetValue(disc, out var square))
+        {
+            var r = reach;
+            square = new EngineMesh(
+                disc.name + " Square",
+                [new Vec3(-r, 0f, -r), new Vec3(-r, 0f, r), new Vec3(r, 0f, r), new Vec3(r, 0f, -r)],
+                [Vec3.up, Vec3.up, Vec3.up, Vec3.up],
+                null,
+                [0, 1, 2, 0, 2, 3]);
+            discSquares[disc] = square;
+        }
+        return square;
     }
 
     // Like the library's own 3D mode, but with the engine's matrix, so picking and drawing agree exactly.

@@ -99,6 +99,28 @@ public sealed class Mesh
     public Mesh WithLowDetail(Mesh low) => new(name, positions, normalArray, colorArray, indexArray, validate: false) { windSway = windSway, lowDetailCopy = SwayingLike(low) };
 
     /// <summary>
+    /// Set on a flat disc of radius 1 round the origin in the x–z plane whose alpha falls with the distance
+    /// from its centre: full out to <c>x</c>, nothing from <c>y</c> on, straight between. A renderer with a
+    /// shader for it may draw one square over the disc with the fade worked out per pixel instead of the mesh's
+    /// triangles, which stand for the same disc where there is no such shader. Null for every other mesh.
+    /// </summary>
+    public Vec2? roundFade { get; private init; }
+
+    /// <summary>
+    /// The same mesh (sharing its arrays) marked as the disc fading from <paramref name="full"/> to
+    /// <paramref name="none"/> of its radius (see <see cref="roundFade"/>). It is its own low-detail copy: a
+    /// simplified one would lose the mark, and drawn as a square it has no triangles to spare.
+    /// </summary>
+    public Mesh FadingRound(float full, float none)
+    {
+        if (!(full >= 0f && none > full && none <= 1f))
+            throw new ArgumentOutOfRangeException(nameof(none), $"Mesh \"{name}\": a round fade from {full} to {none} of the radius; it must run outward within the disc.");
+        var m = new Mesh(name, positions, normalArray, colorArray, indexArray, validate: false) { windSway = windSway, roundFade = new Vec2(full, none) };
+        m.lowDetailCopy = m;
+        return m;
+    }
+
+    /// <summary>
     /// A flat-shaded mesh from shared positions: every triangle gets vertices of its own with its face normal.
     /// </summary>
     public static Mesh Flat(string name, ReadOnlySpan<Vec3> vertices, ReadOnlySpan<int> indices, ReadOnlySpan<Rgba> colors = default)

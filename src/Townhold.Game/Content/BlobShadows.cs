@@ -16,10 +16,19 @@ public static class BlobShadows
     private const float Lift = 0.03f;
     private const int RimPoints = 8;
 
+    // Where a shader draws the disc round, its fade runs between these fractions of the radius: within half a
+    // percent of the eight-sided fan's ink, over a fade no narrower than the fan's narrowest, on a little less
+    // ground than the fan covers, so the shadow is rounder but neither darker, harder nor bigger.
+    private const float RoundFullTo = 0.475f;
+    private const float RoundNoneFrom = 0.945f;
+
     private static Mesh? mesh;
     private static Material? material;
 
-    /// <summary>The disc of radius 1: dark over its inner half, fading to nothing at its rim.</summary>
+    /// <summary>
+    /// The disc of radius 1: dark over its inner half, fading to nothing at its rim; marked to be drawn round,
+    /// from one square, where the renderer can.
+    /// </summary>
     public static Mesh Mesh => mesh ??= MakeMesh();
 
     /// <summary>Black at the strength of the darkest part of a shadow.</summary>
@@ -65,7 +74,7 @@ public static class BlobShadows
             idx.AddRange([i, RimPoints + j, j]);
         }
         var m = new Mesh("Blob Shadow", v, n, c, idx.ToArray());
-        return FacingUp(m);
+        return FacingUp(m).FadingRound(RoundFullTo, RoundNoneFrom);
     }
 
     // The winding follows the angle's direction; turn every triangle up whichever way it came out.
