@@ -234,6 +234,8 @@ public sealed class GroundPaint
                     idx.AddRange([rim[0], rim[1], rim[2], rim[0], rim[2], rim[3]]);
                     continue;
                 }
+                if (ClipEars(v, rim, idx))
+                    continue;
                 int middle = v.Count;
                 v.Add(new Vec3(x0 + ((i + (w / 2f)) / PerUnit), 0f, z0 + ((j + (ht / 2f)) / PerUnit)));
                 col.Add(colour);
@@ -245,6 +247,55 @@ public sealed class GroundPaint
             meshes.Add(new Mesh($"Ground {c % chunksAcross},{c / chunksAcross}", v.ToArray(), normals, col.ToArray(), idx.ToArray()));
         }
         return meshes;
+    }
+
+    // A rectangle whose sides are split by its neighbours' corners, cut into triangles between its own rim
+    // points alone: two triangles fewer than a fan from its middle, and none of them without area (a corner
+    // cut off where its two neighbours lie in line with it). False, adding nothing, where no such order is found.
+    private static bool ClipEars(List<Vec3> v, List<int> rim, List<int> idx)
+    {
+        var left = new List<int>(rim);
+        var cut = new List<int>(3 * (rim.Count - 2));
+        while (left.Count > 3)
+        {
+            int ear = -1;
+            for (int k = 0; k < left.Count && ear < 0; k++)
+            {
+                if (Turns(v, left, k) && !InLineWithout(v, left, k))
+                    ear = k;
+            }
+            if (ear < 0)
+                return false;
+            cut.AddRange([left[(ear + left.Count - 1) % left.Count], left[ear], left[(ear + 1) % left.Count]]);
+            left.RemoveAt(ear);
+        }
+        if (!Turns(v, left, 1))
+            return false;
+        cut.AddRange([left[0], left[1], left[2]]);
+        idx.AddRange(cut);
+        return true;
+    }
+
+    private static float Across(Vec3 a, Vec3 b, Vec3 c) => ((b.x - a.x) * (c.z - a.z)) - ((b.z - a.z) * (c.x - a.x));
+
+    // Whether the rim bends at point k, rather than running straight through it.
+    private static bool Turns(List<Vec3> v, List<int> rim, int k)
+    {
+        var n = rim.Count;
+        return MathF.Abs(Across(v[rim[(k + n - 1) % n]], v[rim[k]], v[rim[(k + 1) % n]])) > 1e-6f;
+    }
+
+    // Whether every point of the rim but k lies on one line: what is left once k is cut off would have no area.
+    private static bool InLineWithout(List<Vec3> v, List<int> rim, int k)
+    {
+        var n = rim.Count;
+        Vec3 a = v[rim[(k + 1) % n]], b = v[rim[(k + 2) % n]];
+        for (int r = 3; r < n; r++)
+        {
+            if (MathF.Abs(Across(a, b, v[rim[(k + r) % n]])) > 1e-6f)
+                return false;
+        }
+        return true;
     }
 
     private static bool RowIs(uint[] solid, bool[] used, int from, int count, uint key)

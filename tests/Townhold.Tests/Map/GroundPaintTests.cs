@@ -68,14 +68,14 @@ public sealed class GroundPaintTests
                 var baseColour = BaseAt(quadMiddle.x, quadMiddle.z);
                 for (int k = 0; k < 3; k++)
                 {
+                    // A rectangle split along its sides is cut between its own rim points, with no point of
+                    // its own in the middle: that would cost two triangles more.
                     var p = v[idx[t + k]];
-                    if (OnLattice(p))
-                    {
-                        AssertClose(paint.ColourAt(p.x, p.z, baseColour), mesh.colors[idx[t + k]]);
-                        corners.Add(Lattice(p));
-                    }
+                    Assert.True(OnLattice(p), $"{mesh.name}: triangle {t / 3} has a corner at {p}, off the lattice");
+                    AssertClose(paint.ColourAt(p.x, p.z, baseColour), mesh.colors[idx[t + k]]);
+                    corners.Add(Lattice(p));
                     var q = v[idx[t + ((k + 1) % 3)]];
-                    if ((p.x == q.x || p.z == q.z) && OnLattice(p) && OnLattice(q))
+                    if (p.x == q.x || p.z == q.z)
                         sides.Add((p, q));
                 }
             }
