@@ -7,6 +7,9 @@ namespace Townhold.Engine;
 public sealed class Transform : Component
 {
     internal readonly List<Transform> children = new();
+    // Counts every change to the children list (added, removed, reordered), so that a walk over them cached
+    // elsewhere knows when it is stale.
+    internal int childrenVersion;
     private Transform? parentRef;
     private Vec3 localPos;
     private Quat localRot = Quat.identity;
@@ -98,6 +101,7 @@ public sealed class Transform : Component
             return;
         parentRef.children.Remove(this);
         parentRef.children.Insert(Math.Clamp(index, 0, parentRef.children.Count), this);
+        parentRef.childrenVersion++;
     }
 
     /// <summary>Moves this transform after its siblings, so it is drawn over them.</summary>
@@ -124,9 +128,17 @@ public sealed class Transform : Component
             throw new InvalidOperationException("A transform cannot become a child of its own descendant.");
         // The world place is read before the move, and only when it is to be kept.
         var (worldPos, worldRot, worldScale) = worldPositionStays ? (position, rotation, lossyScale) : default;
-        parentRef?.children.Remove(this);
+        if (parentRef is not null)
+        {
+            parentRef.children.Remove(this);
+            parentRef.childrenVersion++;
+        }
         parentRef = newParent;
-        newParent?.children.Add(this);
+        if (newParent is not null)
+        {
+            newParent.children.Add(this);
+            newParent.childrenVersion++;
+        }
         if (worldPositionStays)
         {
             localRot = newParent is null ? worldRot : Quat.Inverse(newParent.rotation) * worldRot;
@@ -302,6 +314,13 @@ public sealed class Transform : Component
     }
 
     private void Touch() => changedAt = ++clock;
+
+    /// <summary>Takes a child out of the list as it is destroyed.</summary>
+    internal void RemoveChild(Transform child)
+    {
+        children.Remove(child);
+        childrenVersion++;
+    }
 
     /// <summary>
     /// A stamp for changes made together off the main thread, where the shared clock cannot be counted up:

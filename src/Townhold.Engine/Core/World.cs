@@ -263,7 +263,7 @@ internal static class World
         // and leaves this one, with the components counted here, as it was.
         var span = CollectionsMarshal.AsSpan(list);
         var handler = ExceptionHandler;
-        if (FrameProfile.on)
+        if (FrameProfile.on && FrameProfile.timesComponents)
         {
             RunTimed<TPass>(span, phase, handler);
             return;
@@ -380,12 +380,12 @@ internal static class World
             return;
         if (obj is Entity e)
         {
-            e.transform.parent?.children.Remove(e.transform);
+            e.transform.parent?.RemoveChild(e.transform);
             DestroyTree(e);
         }
         else if (obj is Transform t)
         {
-            t.entity.transform.parent?.children.Remove(t);
+            t.entity.transform.parent?.RemoveChild(t);
             DestroyTree(t.entity);
         }
         else if (obj is Component c)

@@ -34,6 +34,14 @@ public sealed class Canvas : Component
     internal readonly List<RectTransform> nodes = new(64);
     // The most nodes one of a world-space canvas's billboards has laid out, to make room for all of them.
     internal int mostNodesPerBillboard;
+    // A world-space canvas's shown billboards in sibling order, as the last walk over all its children found
+    // them: a crowd keeps most of its bars hidden, and passing each hidden one cost a transform and an entity
+    // per bar every frame. Walked again when a billboard shows or hides, or the children list changes.
+    internal readonly List<RectTransform> shownBillboards = new(64);
+    internal bool billboardsStale = true;
+    internal int billboardsVersion;
+    // Set when the last walk met a shown child without a rectangle, whose children lay out as billboards too.
+    internal bool billboardsUnlisted;
     internal int enableOrder;
 
     /// <summary>The canvas's own rectangle.</summary>

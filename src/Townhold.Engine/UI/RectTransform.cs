@@ -186,7 +186,10 @@ public sealed class RectTransform : Component
         for (var i = 0; i < comps.Count; i++)
             if (comps[i].live && UiSystem.IsPart(comps[i]))
                 parts.Add(comps[i]);
+        UiLayout.BillboardShownOrHidden(this);
     }
+
+    private protected override void OnEngineDisable() => UiLayout.BillboardShownOrHidden(this);
 
     internal void AddPart(Component c)
     {

@@ -234,17 +234,83 @@ public static class UiLayout
         rt.layoutStamp = layoutStamp;
         canvas.nodes.Add(rt);
 
-        FitChildren(rt.transform);
-        if (group is not null)
-            ArrangeChildren(rt, group, frame);
-
         var childFrame = frame;
         if (masks)
         {
             childFrame.clip = frame.clipped ? Intersect(frame.clip, frame.rect) : frame.rect;
             childFrame.clipped = true;
         }
+        if (childrenAreBillboards && group is null && ShownBillboards(canvas, rt.transform) is { } shown)
+        {
+            VisitBillboards(canvas, shown, childFrame);
+            return;
+        }
+        FitChildren(rt.transform);
+        if (group is not null)
+            ArrangeChildren(rt, group, frame);
         VisitChildren(canvas, rt.transform, childFrame, childrenAreBillboards);
+    }
+
+    /// <summary>A rectangle went live or stopped being live: the billboard list of the canvas it stands on, if any, is walked again.</summary>
+    internal static void BillboardShownOrHidden(RectTransform rt)
+    {
+        // Entities without a rectangle between it and the canvas are transparent to the layout.
+        for (var t = rt.transform.parent; t is not null; t = t.parent)
+        {
+            if (UiSystem.RectOf(t.entity) is null)
+                continue;
+            if (UiSystem.CanvasOf(t.entity) is { } canvas)
+                canvas.billboardsStale = true;
+            return;
+        }
+    }
+
+    // The shown children of a world-space canvas, in sibling order; null when one of them has no rectangle
+    // and the full walk has to look below it.
+    private static List<RectTransform>? ShownBillboards(Canvas canvas, Transform root)
+    {
+        if (canvas.billboardsStale || canvas.billboardsVersion != root.childrenVersion)
+        {
+            var shown = canvas.shownBillboards;
+            shown.Clear();
+            var children = root.children;
+            shown.EnsureCapacity(children.Count);
+            canvas.billboardsUnlisted = false;
+            for (var i = 0; i < children.Count; i++)
+            {
+                var child = children[i].entity;
+                if (!child.activeSelfFlag || child.isDestroyed)
+                    continue;
+                if (UiSystem.RectOf(child) is not { } crt)
+                {
+                    canvas.billboardsUnlisted = true;
+                    break;
+                }
+                shown.Add(crt);
+            }
+            canvas.billboardsStale = false;
+            canvas.billboardsVersion = root.childrenVersion;
+        }
+        return canvas.billboardsUnlisted ? null : canvas.shownBillboards;
+    }
+
+    // The same work as the walk over every child, over the shown ones alone: fitted sizes first, then each
+    // billboard placed at its own world position.
+    private static void VisitBillboards(Canvas canvas, List<RectTransform> shown, Frame frame)
+    {
+        for (var i = 0; i < shown.Count; i++)
+            Fit(shown[i]);
+        for (var i = 0; i < shown.Count; i++)
+        {
+            var crt = shown[i];
+            var f = frame;
+            PlaceBillboard(crt, out f.rect, out f.unit);
+            f.anchor = crt.transform.position;
+            f.clipped = false;
+            var before = canvas.nodes.Count;
+            Visit(canvas, crt, f, false);
+            canvas.mostNodesPerBillboard = Math.Max(canvas.mostNodesPerBillboard, canvas.nodes.Count - before);
+        }
     }
 
     private static void VisitChildren(Canvas canvas, Transform parent, Frame frame, bool billboards)
@@ -315,11 +381,16 @@ public static class UiLayout
             var child = children[i].entity;
             if (!child.activeSelfFlag || child.isDestroyed || UiSystem.RectOf(child) is not { } crt)
                 continue;
-            if (UiSystem.PartOf<ContentSizeFitter>(crt) is not { } fitter)
-                continue;
-            var size = PreferredSize(crt);
-            crt.sizeDelta = new Vec2(fitter.horizontalFit ? size.x : crt.sizeDelta.x, fitter.verticalFit ? size.y : crt.sizeDelta.y);
+            Fit(crt);
         }
+    }
+
+    private static void Fit(RectTransform crt)
+    {
+        if (UiSystem.PartOf<ContentSizeFitter>(crt) is not { } fitter)
+            return;
+        var size = PreferredSize(crt);
+        crt.sizeDelta = new Vec2(fitter.horizontalFit ? size.x : crt.sizeDelta.x, fitter.verticalFit ? size.y : crt.sizeDelta.y);
     }
 
     /// <summary>

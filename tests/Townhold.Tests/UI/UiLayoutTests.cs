@@ -258,4 +258,79 @@ public sealed class UiLayoutTests
         Assert.Equal("Привет", items[3].text);
         Near(20f, items[3].fontSize);
     }
+
+    // The shown bars of a world-space canvas are kept in a list between walks: whatever changes the children,
+    // the bars drawn are those a walk over every child finds, in sibling order.
+    [Fact]
+    public void BarsOfAWorldCanvasDrawAsAWalkOverEveryChildFindsThemWhateverChanges()
+    {
+        using var h = EngineHarness.Empty();
+        Canvas bars = null!;
+        var made = new Dictionary<string, Image>();
+        Entity holder = null!;
+        h.Build(() =>
+        {
+            bars = UiFactory.CreateCanvas("Bars", -3, RenderMode.WorldSpace);
+            foreach (var name in new[] { "A", "B", "C", "D", "E" })
+            {
+                made[name] = UiFactory.CreateImage(name, bars.transform, Rgba.green);
+                made[name].entity.SetActive(name is "A" or "C");
+            }
+            return bars;
+        });
+        var elsewhere = new Entity("Elsewhere");
+        var steps = new (string what, Action change)[]
+        {
+            ("at first", () => { }),
+            ("one shown", () => made["B"].entity.SetActive(true)),
+            ("one hidden", () => made["A"].entity.SetActive(false)),
+            ("moved first", () => made["C"].transform.SetAsFirstSibling()),
+            ("hidden one moved", () => made["E"].transform.SetSiblingIndex(0)),
+            ("shown one taken away", () => made["B"].transform.SetParent(elsewhere.transform)),
+            ("shown one brought back", () => made["B"].transform.SetParent(bars.transform)),
+            ("destroyed", () => EngineObject.Destroy(made["C"].entity)),
+            ("hidden and shown", () => { made["D"].entity.SetActive(true); made["D"].entity.SetActive(false); made["E"].entity.SetActive(true); }),
+            ("canvas off", () => bars.entity.SetActive(false)),
+            ("shown and hidden while off", () => { made["A"].entity.SetActive(true); made["E"].entity.SetActive(false); }),
+            ("canvas on", () => bars.entity.SetActive(true)),
+            ("under a child without a rectangle", () =>
+            {
+                holder = new Entity("Holder", bars.transform);
+                made["D"].transform.SetParent(holder.transform);
+                made["D"].entity.SetActive(true);
+            }),
+            ("that child hidden", () => holder.SetActive(false)),
+            ("its bar hidden, the child shown again", () => { made["D"].entity.SetActive(false); holder.SetActive(true); }),
+            ("the child destroyed", () => EngineObject.Destroy(holder)),
+        };
+        foreach (var (what, change) in steps)
+        {
+            change();
+            h.Step();
+            var items = new List<UiDrawItem>();
+            UiDrawList.Collect(items);
+            Assert.True(Walk(bars.transform).SequenceEqual(items.Select(i => i.source!.name)), $"{what}: drawn {string.Join(",", items.Select(i => i.source!.name))}, a walk finds {string.Join(",", Walk(bars.transform))}");
+        }
+
+        static IEnumerable<string> Walk(Transform parent)
+        {
+            if (!parent.entity.activeInHierarchy)
+                yield break;
+            for (var i = 0; i < parent.childCount; i++)
+            {
+                var child = parent.GetChild(i).entity;
+                if (!child.activeSelf)
+                    continue;
+                if (child.GetComponent<RectTransform>() is null)
+                {
+                    foreach (var below in Walk(child.transform))
+                        yield return below;
+                }
+                else
+                {
+                    yield return child.name;
+                }
+            }
+        }
+    }
 }
