@@ -13,6 +13,10 @@ public sealed class Animator : Component
     private readonly Dictionary<string, AnimatorState> states = new();
     private readonly Dictionary<string, Action> methods = new();
     private AnimatorState? current;
+    // What the late update reads of the state playing, kept here: each animator has state objects of its own,
+    // and in a crowd reaching one from here every frame was a further object to load per enemy.
+    private AnimationClip? currentClip;
+    private float currentSpeed;
     private double stateTime;
     private bool startPending;
     private int playVersion;
@@ -43,7 +47,7 @@ public sealed class Animator : Component
     /// <summary>Adds (or replaces) a state named <paramref name="name"/> that plays <paramref name="clip"/>.</summary>
     public AnimatorState AddState(string name, AnimationClip clip)
     {
-        var state = new AnimatorState(name, clip);
+        var state = new AnimatorState(name, clip, this);
         states[name] = state;
         defaultState ??= name;
         return state;
@@ -103,7 +107,7 @@ public sealed class Animator : Component
         if (current is null || seconds < 0f || float.IsNaN(seconds))
             return;
         var state = current;
-        var clip = state.clip;
+        var clip = currentClip!;
         var version = playVersion;
         var from = stateTime;
         var to = stateTime + seconds;
@@ -142,7 +146,7 @@ public sealed class Animator : Component
     {
         if (current is null)
             return;
-        Advance(Time.deltaTime * speed * current.speed, deferPose: true);
+        Advance(Time.deltaTime * speed * currentSpeed, deferPose: true);
     }
 
     private AnimatorState Find(string state)
@@ -153,6 +157,8 @@ public sealed class Animator : Component
     private void Begin(AnimatorState state, float normalizedStart)
     {
         current = state;
+        currentClip = state.clip;
+        currentSpeed = state.speed;
         stateTime = normalizedStart * state.clip.length;
         if (!state.clip.loop)
             stateTime = Math.Min(stateTime, state.clip.length);
@@ -259,6 +265,12 @@ public sealed class Animator : Component
         }
         declared[(componentType, method)] = found;
         return found;
+    }
+
+    internal void SpeedChanged(AnimatorState state)
+    {
+        if (state == current)
+            currentSpeed = state.speed;
     }
 
     private bool Blending => fading && fadeDuration > 0f;

@@ -3,10 +3,14 @@ namespace Townhold.Engine.Rendering;
 /// <summary>A named state of an <see cref="Animator"/>: the clip it plays, how fast, and what follows it.</summary>
 public sealed class AnimatorState
 {
-    internal AnimatorState(string name, AnimationClip clip)
+    private readonly Animator owner;
+    private float speedValue = 1f;
+
+    internal AnimatorState(string name, AnimationClip clip, Animator owner)
     {
         this.name = name;
         this.clip = clip;
+        this.owner = owner;
     }
 
     /// <summary>The state's name.</summary>
@@ -16,7 +20,15 @@ public sealed class AnimatorState
     public AnimationClip clip { get; }
 
     /// <summary>Playback speed of this state, multiplied by the animator's.</summary>
-    public float speed { get; set; } = 1f;
+    public float speed
+    {
+        get => speedValue;
+        set
+        {
+            speedValue = value;
+            owner.SpeedChanged(this);
+        }
+    }
 
     /// <summary>The state played when a clip that does not loop has ended (e.g. "Idle" after "Attack"); null stays at the end.</summary>
     public string? nextState { get; set; }

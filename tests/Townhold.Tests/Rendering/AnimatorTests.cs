@@ -302,4 +302,35 @@ public sealed class AnimatorTests
         Assert.Equal(1f, newArm.localPosition.z, 4);
         Assert.Equal(2f, hand.localScale.x, 4);
     }
+
+    // A state's speed counts from the frame it is set, whether its state plays then or only later.
+    [Fact]
+    public void A_state_speed_set_while_it_plays_or_before_it_plays_paces_its_clip()
+    {
+        var (h, s, _) = Attacker();
+        using var _h = h;
+        h.frameTime = 0.1f;
+        h.Step();
+        var idle = s.animator.currentStateInfo!;
+        h.Step(2);
+        Assert.Equal(0.3f, s.animator.stateSeconds, 4);
+        idle.speed = 3f;
+        h.Step();
+        Assert.Equal(0.6f, s.animator.stateSeconds, 4);
+
+        s.animator.Play("Attack");
+        h.Step();
+        var attack = s.animator.currentStateInfo!;
+        attack.speed = 0.5f;
+        h.Step(2);
+        Assert.Equal(0.2f, s.animator.stateSeconds, 4);
+        Assert.Empty(s.blows);
+
+        // Back to Idle, whose speed was set while it did not play.
+        idle.speed = 2f;
+        s.animator.Play("Idle");
+        h.Step(2);
+        Assert.Equal("Idle", s.animator.currentState);
+        Assert.Equal(0.4f, s.animator.stateSeconds, 4);
+    }
 }
