@@ -22,11 +22,12 @@ internal static class Program
         if (args is ["--frame", ..])
         {
             // --frames N: a longer steady window than the default 600 frames; --rounds R: the sizes R times in turn (5);
-            // --sites: which callbacks allocate in the measured window, by frame and component type.
+            // --sites: which callbacks allocate in the measured window, by frame and component type; --slow: what
+            // the slowest hundredth of a further window's frames spend their time on, against the median frame.
             int Option(string name, int otherwise) => Array.IndexOf(args, name) is var at and > 0 && at + 1 < args.Length ? int.Parse(args[at + 1]) : otherwise;
             var valued = new HashSet<int> { Array.IndexOf(args, "--frames") + 1, Array.IndexOf(args, "--rounds") + 1 };
             var sizes = args.Select((a, i) => (a, i)).Skip(1).Where(x => !x.a.StartsWith("--", StringComparison.Ordinal) && !valued.Contains(x.i)).Select(x => int.Parse(x.a)).ToArray();
-            Battle.FrameBench.Run(sizes.Length > 0 ? sizes : [500, 2000, 5000], why: args.Contains("--why"), frames: Option("--frames", 600), rounds: Option("--rounds", 5), sites: args.Contains("--sites"));
+            Battle.FrameBench.Run(sizes.Length > 0 ? sizes : [500, 2000, 5000], why: args.Contains("--why"), frames: Option("--frames", 600), rounds: Option("--rounds", 5), sites: args.Contains("--sites"), slow: args.Contains("--slow"));
             return;
         }
         // --heroes: the heroes' target search on 100 hero towers and 2,000 enemies, against the literal query.

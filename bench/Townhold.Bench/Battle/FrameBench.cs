@@ -11,7 +11,7 @@ namespace Townhold.Bench.Battle;
 /// </summary>
 internal static class FrameBench
 {
-    public static void Run(int[] sizes, bool why = false, int warmUp = 1500, int frames = 600, int rounds = 1, bool sites = false)
+    public static void Run(int[] sizes, bool why = false, int warmUp = 1500, int frames = 600, int rounds = 1, bool sites = false, bool slow = false)
     {
         // On a shared machine the load drifts between sizes: the sizes take turns, in the opposite order each
         // round so that a drift weighs on both ends alike, and the median of the rounds counts for each. The
@@ -29,6 +29,7 @@ internal static class FrameBench
                 crowd.Spawn(n);
                 crowd.Step(warmUp);
                 var times = new double[frames];
+                var firstFrame = Time.frameCount;
                 var damage = crowd.DamageByHero();
                 GC.Collect();
                 GC.WaitForPendingFinalizers();
@@ -63,6 +64,7 @@ internal static class FrameBench
                 onMain = GC.GetAllocatedBytesForCurrentThread() - onMain;
                 if (byFrame is not null)
                     Report(byFrame, onMain, EffectPool.createdCount - effects);
+                var inOrder = slow ? (double[])times.Clone() : null;
                 Array.Sort(times);
                 var median = times[frames / 2];
                 var p99 = times[(int)(frames * 0.99)];
@@ -75,7 +77,14 @@ internal static class FrameBench
                     profiles[n] = Profile(crowd, frames);
                 var dealt = crowd.DamageByHero();
                 Console.WriteLine($"    {crowd.towerCount} towers, {crowd.heroCount} heroes; damage in the window: {string.Join(", ", dealt.Select(kv => $"{kv.Key} {kv.Value - damage.GetValueOrDefault(kv.Key):F0}"))}");
-                Console.WriteLine($"{n,7} | {median,9:F2} | {p99,6:F2} | {times[^1],6:F2} | {p99 / median,10:F2} | {perEnemy,19:F2} | {allocated,11:F0} ({window} B after warm-up) | {GC.CollectionCount(0) - g0} {GC.CollectionCount(1) - g1} {GC.CollectionCount(2) - g2}");
+                var collections = $"{GC.CollectionCount(0) - g0} {GC.CollectionCount(1) - g1} {GC.CollectionCount(2) - g2}";
+                if (inOrder is not null)
+                {
+                    var cut = times[(int)(frames * 0.99) - 2];
+                    Console.WriteLine($"    slowest frames of the measured window: {string.Join(", ", inOrder.Select((t, i) => (t, i)).Where(x => x.t >= cut).Select(x => $"{firstFrame + x.i} ({x.t:F2} ms)"))}");
+                    SlowFrames(crowd, frames);
+                }
+                Console.WriteLine($"{n,7} | {median,9:F2} | {p99,6:F2} | {times[^1],6:F2} | {p99 / median,10:F2} | {perEnemy,19:F2} | {allocated,11:F0} ({window} B after warm-up) | {collections}");
             }
         }
         if (why)
@@ -109,6 +118,48 @@ internal static class FrameBench
         var profile = FrameProfile.Stop();
         PrintAllocations("timed");
         return profile;
+    }
+
+    // A further window timed frame by frame, first by phase alone (close to the untimed frame), then with every
+    // component type: the slowest hundredth of the frames set against the median frame shows what makes the
+    // 99th percentile, and which frames of the battle's clock they are.
+    private static void SlowFrames(BattleCrowd crowd, int frames)
+    {
+        foreach (var components in new[] { false, true })
+        {
+            var byFrame = new List<(int frame, int steps, double ms, Dictionary<string, double> parts)>(frames);
+            // The window's own records are not the frame's: no collection may fall in it.
+            GC.Collect();
+            var noCollection = GC.TryStartNoGCRegion(64L << 20);
+            for (var i = 0; i < frames; i++)
+            {
+                var frame = Time.frameCount;
+                var fixedBefore = Time.fixedTime;
+                FrameProfile.Start(components);
+                var start = Stopwatch.GetTimestamp();
+                crowd.Step();
+                var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                var profile = FrameProfile.Stop();
+                var steps = (int)MathF.Round((Time.fixedTime - fixedBefore) / Time.fixedDeltaTime);
+                var parts = profile.Where(x => (x.type is null) != components)
+                    .GroupBy(x => x.type is null ? x.phase : x.type.Name).ToDictionary(g => g.Key, g => g.Sum(x => x.ms));
+                byFrame.Add((frame, steps, ms, parts));
+            }
+            if (noCollection && System.Runtime.GCSettings.LatencyMode == System.Runtime.GCLatencyMode.NoGCRegion)
+                GC.EndNoGCRegion();
+            var keys = byFrame.SelectMany(f => f.parts.Keys).Distinct().ToList();
+            var typical = keys.ToDictionary(k => k, k => Median(byFrame.Select(f => f.parts.GetValueOrDefault(k))));
+            var sorted = byFrame.OrderBy(f => f.ms).ToList();
+            var median = sorted[frames / 2].ms;
+            var slowest = sorted.Skip((int)(frames * 0.99) - 2).Reverse().ToList();
+            double MedianOf(IEnumerable<double> xs) => xs.Any() ? Median(xs) : 0;
+            Console.WriteLine($"    slowest frames of a further window, {(components ? "component types timed" : "phases timed")}: median {median:F2} ms; frames with no fixed step {byFrame.Count(f => f.steps == 0)}, one {byFrame.Count(f => f.steps == 1)}, more {byFrame.Count(f => f.steps > 1)}; their medians {MedianOf(byFrame.Where(f => f.steps == 0).Select(f => f.ms)):F2}, {MedianOf(byFrame.Where(f => f.steps == 1).Select(f => f.ms)):F2} ms");
+            foreach (var f in slowest)
+            {
+                var over = f.parts.Select(kv => (kv.Key, extra: kv.Value - typical[kv.Key])).OrderByDescending(x => x.extra).Take(4);
+                Console.WriteLine($"      frame {f.frame} ({f.frame % 60} of 60), {f.steps} fixed, {f.ms:F2} ms: {string.Join(", ", over.Select(x => $"{x.Key} +{x.extra:F2}"))}");
+            }
+        }
     }
 
     // A phase's bytes include its components': a phase listed alone allocated outside them.

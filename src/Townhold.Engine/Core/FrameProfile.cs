@@ -19,11 +19,16 @@ public static class FrameProfile
     /// <summary>Whether the frame is being timed.</summary>
     public static bool on { get; private set; }
 
-    /// <summary>Starts timing from nothing.</summary>
-    public static void Start()
+    // Timing every callback costs a little on each: a frame-by-frame look at the phases alone stays close to
+    // the untimed frame.
+    internal static bool timesComponents { get; private set; }
+
+    /// <summary>Starts timing from nothing; <paramref name="components"/> false times the phases only.</summary>
+    public static void Start(bool components = true)
     {
         totals.Clear();
         allocations.Clear();
+        timesComponents = components;
         on = true;
     }
 
