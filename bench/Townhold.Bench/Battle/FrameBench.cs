@@ -82,13 +82,15 @@ internal static class FrameBench
                 {
                     var cut = times[(int)(frames * 0.99) - 2];
                     Console.WriteLine($"    slowest frames of the measured window: {string.Join(", ", inOrder.Select((t, i) => (t, i)).Where(x => x.t >= cut).Select(x => $"{firstFrame + x.i} ({x.t:F2} ms)"))}");
-                    SlowFrames(crowd, frames);
+                    SlowFrames(crowd, n, frames);
                 }
                 Console.WriteLine($"{n,7} | {median,9:F2} | {p99,6:F2} | {times[^1],6:F2} | {p99 / median,10:F2} | {perEnemy,19:F2} | {allocated,11:F0} ({window} B after warm-up) | {collections}");
             }
         }
         if (why)
             Compare(sizes, profiles, frames);
+        if (slow && rounds > 1)
+            PrintLeast(rounds);
         if (rounds < 2)
             return;
         Console.WriteLine($"Median of {rounds} rounds (least to most in brackets): enemies | median ms | p99/median | µs per enemy | per enemy over the smallest size's, within each round");
@@ -123,7 +125,7 @@ internal static class FrameBench
     // A further window timed frame by frame, first by phase alone (close to the untimed frame), then with every
     // component type: the slowest hundredth of the frames set against the median frame shows what makes the
     // 99th percentile, and which frames of the battle's clock they are.
-    private static void SlowFrames(BattleCrowd crowd, int frames)
+    private static void SlowFrames(BattleCrowd crowd, int n, int frames)
     {
         foreach (var components in new[] { false, true })
         {
@@ -158,6 +160,42 @@ internal static class FrameBench
             {
                 var over = f.parts.Select(kv => (kv.Key, extra: kv.Value - typical[kv.Key])).OrderByDescending(x => x.extra).Take(4);
                 Console.WriteLine($"      frame {f.frame} ({f.frame % 60} of 60), {f.steps} fixed, {f.ms:F2} ms: {string.Join(", ", over.Select(x => $"{x.Key} +{x.extra:F2}"))}");
+            }
+            // Every round plays the same frames: the least each frame took in any round is what the battle asks
+            // of it, what one round took beyond that is the machine.
+            if (!leastByFrame.TryGetValue((n, components), out var least))
+                leastByFrame[(n, components)] = least = [];
+            foreach (var f in byFrame)
+            {
+                if (!least.TryGetValue(f.frame, out var known))
+                {
+                    least[f.frame] = (f.ms, f.steps, new Dictionary<string, double>(f.parts));
+                    continue;
+                }
+                foreach (var key in known.parts.Keys.Union(f.parts.Keys).ToList())
+                    known.parts[key] = Math.Min(known.parts.GetValueOrDefault(key, double.MaxValue), f.parts.GetValueOrDefault(key, double.MaxValue));
+                least[f.frame] = (Math.Min(known.ms, f.ms), f.steps, known.parts);
+            }
+        }
+    }
+
+    private static readonly Dictionary<(int n, bool components), Dictionary<int, (double ms, int steps, Dictionary<string, double> parts)>> leastByFrame = [];
+
+    private static void PrintLeast(int rounds)
+    {
+        foreach (var ((n, components), least) in leastByFrame.OrderBy(x => x.Key.components).ThenBy(x => x.Key.n))
+        {
+            var frames = least.Values.ToList();
+            var sorted = frames.Select(f => f.ms).Order().ToArray();
+            var median = sorted[sorted.Length / 2];
+            var p99 = sorted[(int)(sorted.Length * 0.99)];
+            var keys = frames.SelectMany(f => f.parts.Keys).Distinct().ToList();
+            var typical = keys.ToDictionary(k => k, k => Median(frames.Select(f => f.parts.GetValueOrDefault(k))));
+            Console.WriteLine($"  {n} enemies, {(components ? "component types timed" : "phases timed")}, the least of {rounds} rounds for each frame of the further window: median {median:F2} ms, p99 {p99:F2} ms, p99/median {p99 / median:F2}");
+            foreach (var (frame, f) in least.Where(x => x.Value.ms >= sorted[(int)(sorted.Length * 0.99) - 2]).OrderByDescending(x => x.Value.ms))
+            {
+                var over = f.parts.Select(kv => (kv.Key, extra: kv.Value - typical[kv.Key])).OrderByDescending(x => x.extra).Take(4);
+                Console.WriteLine($"      frame {frame} ({frame % 60} of 60), {f.steps} fixed, {f.ms:F2} ms: {string.Join(", ", over.Select(x => $"{x.Key} +{x.extra:F2}"))}");
             }
         }
     }
