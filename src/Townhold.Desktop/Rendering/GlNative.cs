@@ -19,6 +19,7 @@ internal static unsafe class GlNative
     private static delegate* unmanaged[Cdecl]<int, int*, void> getInteger;
     private static delegate* unmanaged[Cdecl]<uint, byte*> getString;
     private static delegate* unmanaged[Cdecl]<void> finish;
+    private static delegate* unmanaged[Cdecl]<void> flush;
     private const uint Renderer = 0x1F01;
     private static bool looked;
 
@@ -49,6 +50,14 @@ internal static unsafe class GlNative
         Find();
         if (finish is not null)
             finish();
+    }
+
+    /// <summary>Hands what has been sent so far to be drawn, without waiting for it.</summary>
+    public static void Flush()
+    {
+        Find();
+        if (flush is not null)
+            flush();
     }
 
     /// <summary>Samples per pixel of the framebuffer bound now (0 or 1: no multisampling).</summary>
@@ -89,6 +98,8 @@ internal static unsafe class GlNative
                 getInteger = (delegate* unmanaged[Cdecl]<int, int*, void>)g;
             if (NativeLibrary.TryGetExport(lib, "glFinish", out var f))
                 finish = (delegate* unmanaged[Cdecl]<void>)f;
+            if (NativeLibrary.TryGetExport(lib, "glFlush", out var fl))
+                flush = (delegate* unmanaged[Cdecl]<void>)fl;
             if (NativeLibrary.TryGetExport(lib, "glGetString", out var t))
                 getString = (delegate* unmanaged[Cdecl]<uint, byte*>)t;
             break;

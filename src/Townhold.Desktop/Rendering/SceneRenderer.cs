@@ -245,14 +245,37 @@ internal sealed class SceneRenderer : IDisposable
             : 0f;
         batches.Collect(camera.cullingMask, Frustum.FromViewProjection(camera.viewProjection), lowBelow);
         lowDetailRenderers += batches.lowDetail;
+        var flushedAt = drawnTriangles;
         foreach (var batch in batches.opaque)
+        {
             DrawBatch(batch);
+            FlushEvery(ref flushedAt);
+        }
         foreach (var batch in batches.seeThrough)
+        {
             DrawBatch(batch);
+            FlushEvery(ref flushedAt);
+        }
         if (listHeaviest)
             ListHeaviest();
         drawnRenderers += batches.drawn;
         culledRenderers += batches.culled;
+    }
+
+    /// <summary>
+    /// Triangles sent between flushes (0: none until the frame ends). A software rasteriser's threads wait for
+    /// the frame's triangles to be sorted into screen tiles on this thread; handed over in parts, they draw
+    /// one part while the next is being sorted.
+    /// </summary>
+    internal int flushTriangles { get; set; } = 20000;
+
+    private void FlushEvery(ref int flushedAt)
+    {
+        if (flushTriangles <= 0 || drawnTriangles - flushedAt < flushTriangles)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        GlNative.Flush();
+        flushedAt = drawnTriangles;
     }
 
     /// <summary>False draws groups from meshes with every triangle's corners written out: only the drawing benchmark does, to weigh it.</summary>
