@@ -21,7 +21,7 @@ public sealed class Body : Component, IRosterMember
     private Vec3 pendingAcceleration;
     // Kept from the first step on: every fixed step reads it for every body, and going through the entity for it
     // costs a crowd one more object per body that is seldom in the cache.
-    private Transform? place;
+    private Transform? placeRef;
 
     /// <summary>Units per second; integrated into the position in every fixed step unless the body is kinematic.</summary>
     public Vec3 velocity;
@@ -43,6 +43,8 @@ public sealed class Body : Component, IRosterMember
 
     /// <summary>The world y at which <see cref="keepOnGround"/> holds the body; 0 by default.</summary>
     public float groundHeight;
+
+    internal bool inPhysicsWorld => slot >= 0;
 
     int IRosterMember.rosterSlot
     {
@@ -119,7 +121,15 @@ public sealed class Body : Component, IRosterMember
     }
 
     /// <summary>One fixed step: forces, drag, motion, then the hold on the ground.</summary>
-    internal void Step(float dt)
+    internal void Step(float dt) => Step(dt, default, false);
+
+    /// <summary>The same step on a job's thread: the body's transform (see <see cref="JobPlacement"/>) is read and placed through <paramref name="placement"/>.</summary>
+    internal void Step(float dt, JobPlacement placement) => Step(dt, placement, true);
+
+    /// <summary>The transform a step moves, whose parent decides whether it may be moved from a job.</summary>
+    internal Transform place => placeRef ??= transform;
+
+    private void Step(float dt, JobPlacement placement, bool inJob)
     {
         if (isKinematic)
         {
@@ -136,26 +146,38 @@ public sealed class Body : Component, IRosterMember
             v = Vec3.zero;
         velocity = v;
 
-        var t = place ??= transform;
+        var t = place;
         if (v == Vec3.zero)
         {
             // At rest: write the transform only when the hold on the ground has something to correct.
             if (keepOnGround)
             {
-                var p = t.position;
+                var p = inJob ? JobPlacement.Position(t) : t.position;
                 if (p.y != groundHeight)
                 {
                     p.y = groundHeight;
-                    t.position = p;
+                    Place(t, p, placement, inJob);
                 }
             }
             return;
         }
-        var next = t.position + v * dt;
+        var next = (inJob ? JobPlacement.Position(t) : t.position) + v * dt;
         if (keepOnGround)
             next.y = groundHeight;
-        t.position = next;
+        Place(t, next, placement, inJob);
     }
+
+    private static void Place(Transform t, Vec3 position, JobPlacement placement, bool inJob)
+    {
+        if (inJob)
+            placement.SetPosition(t, position);
+        else
+            t.position = position;
+    }
+
+    // Set while another body of this entity was in the physics world when this one joined: the two then move
+    // one transform, each from where the other left it, and the step must take them in order.
+    internal bool sharesEntity;
 
     private protected override void OnEngineEnable() => Physics.Register(this);
 

@@ -171,10 +171,28 @@ public static class Physics
         return hits;
     }
 
+    // A crowd's bodies lie scattered in memory, and each step reads every one and its transform: from this many
+    // on they are stepped on the job's threads. Fewer are quicker stepped here than workers are woken.
+    private const int BodiesForJobs = 1024;
+
+    /// <summary>Off, every body is stepped on the main thread: the reference the benchmark holds the jobs against.</summary>
+    internal static bool stepsInJobs = true;
+
+    // Bodies in the physics world that share their entity with another one there.
+    private static int sharingBodies;
+
     /// <summary>Integrates every enabled, non-kinematic body over one fixed step, in joining order.</summary>
     internal static void Simulate(float dt)
     {
-        for (var i = 0; i < bodies.SlotCount; i++)
+        var n = bodies.SlotCount;
+        // Each body moves only its own transform, so when no body's place goes through another's the order
+        // does not matter.
+        if (stepsInJobs && n >= BodiesForJobs && sharingBodies == 0 && BodyJob.Apart(bodies, n))
+        {
+            BodyJob.Step(bodies, n, dt);
+            return;
+        }
+        for (var i = 0; i < n; i++)
             bodies[i]?.Step(dt);
     }
 
@@ -190,9 +208,29 @@ public static class Physics
         colliderVersion++;
     }
 
-    internal static void Register(Body b) => bodies.Add(b);
+    internal static void Register(Body b)
+    {
+        foreach (var c in b.entity.components)
+        {
+            if (c != b && c is Body { inPhysicsWorld: true })
+            {
+                b.sharesEntity = true;
+                sharingBodies++;
+                break;
+            }
+        }
+        bodies.Add(b);
+    }
 
-    internal static void Unregister(Body b) => bodies.Remove(b);
+    internal static void Unregister(Body b)
+    {
+        if (b.sharesEntity)
+        {
+            b.sharesEntity = false;
+            sharingBodies--;
+        }
+        bodies.Remove(b);
+    }
 
     private static float Limit2(float radius)
     {
@@ -216,6 +254,7 @@ public static class Physics
         colliders.Clear();
         colliderVersion++;
         bodies.Clear();
+        sharingBodies = 0;
         overlapScratch.Clear();
         hitScratch.Clear();
         queriesHitTriggers = true;

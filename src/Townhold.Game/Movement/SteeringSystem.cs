@@ -18,6 +18,12 @@ public sealed class SteeringSystem : Component
     // Flow following and headings cost little per unit: below this many units a worker is not worth waking.
     private const int FlowChunkSize = 256;
 
+    // Reading and placing a crowd's units and their transforms, which lie scattered in memory, is most of the
+    // step's cost on the main thread: spread over the workers it costs a large crowd much less per unit. A small
+    // one is in the cache, and waking workers for it costs more than it saves.
+    private const int UnitsForJobs = 1024;
+    private const int UnitChunkSize = 256;
+
     /// <summary>Every unit in order of registration; it outlives scenes, and units leave it when destroyed.</summary>
     public static List<Unit> units = [];
 
@@ -64,7 +70,10 @@ public sealed class SteeringSystem : Component
         Rent(n);
         try
         {
-            Gather(n);
+            bool inJobs = movesInJobs && !debug && n >= UnitsForJobs;
+            movesApart = inJobs && Unit.sharingEntities == 0 && GatherInJobs(n);
+            if (!movesApart)
+                Gather(n);
             SeparationJob.Run(n, separationRadius!, separationWeight!, velocity!, position!);
             var flow = new HeadingJob
             {
@@ -89,7 +98,10 @@ public sealed class SteeringSystem : Component
                 NextTurn = nextTurn!,
             };
             Jobs.ParallelForRange(n, ref flow, FlowChunkSize);
-            Move(n, deltaTime);
+            if (movesApart)
+                MoveInJobs(n);
+            else
+                Move(n, deltaTime);
         }
         finally
         {
@@ -145,6 +157,35 @@ public sealed class SteeringSystem : Component
         speed = null;
     }
 
+    // Whether the bodies of this step were gathered, and are moved, on the job's threads: each can be moved on its
+    // own. Otherwise one body's move depends on another's, and they are moved one after the other in the list's order.
+    private bool movesApart;
+
+    /// <summary>Off, the units are read and moved on the main thread: the reference the benchmark holds the jobs against.</summary>
+    internal static bool movesInJobs = true;
+
+    private bool GatherInJobs(int n)
+    {
+        var job = new GatherJob
+        {
+            Units = units,
+            Step = steps,
+            HasTarget = hasTarget!,
+            PathWeight = pathWeight!,
+            StoppingDistance = stoppingDistance!,
+            SeparationRadius = separationRadius!,
+            SeparationWeight = separationWeight!,
+            Position = position!,
+            Velocity = velocity!,
+            FlowDirection = flowDirection!,
+            ClosestPoint = closestPoint!,
+            Place = place!,
+            Turn = turn!,
+            Speed = speed!,
+        };
+        return GatherJob.Run(n, ref job, UnitChunkSize);
+    }
+
     private void Gather(int n)
     {
         var list = units;
@@ -170,6 +211,22 @@ public sealed class SteeringSystem : Component
                 turn![i] = t.rotation;
             }
         }
+    }
+
+    private void MoveInJobs(int n)
+    {
+        var job = new MoveJob
+        {
+            Units = units,
+            IsComplete = isComplete!,
+            Velocity = velocity!,
+            Facing = facing!,
+            Turn = turn!,
+            NextPlace = nextPlace!,
+            NextTurn = nextTurn!,
+            Placement = JobPlacement.Begin(),
+        };
+        Jobs.ParallelForRange(n, ref job, UnitChunkSize);
     }
 
     private void Move(int n, float deltaTime)

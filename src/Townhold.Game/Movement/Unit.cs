@@ -53,8 +53,20 @@ public sealed class Unit : Component
     /// <summary>The entity's placement; null until the unit has started.</summary>
     public Transform? Transform => _transform;
 
+    // The steering step's count when it last read this unit: a unit read twice in one step is listed twice.
+    internal int gatheredAt = -1;
+
+    // Units that share their entity with another unit, so that two of them move one body.
+    internal static int sharingEntities;
+    private bool sharesEntity;
+
     protected override void Start()
     {
+        if (GetComponent<Unit>() != this)
+        {
+            sharesEntity = true;
+            sharingEntities++;
+        }
         _body = GetComponent<Body>();
         _transform = transform;
         SamplePosition();
@@ -101,7 +113,18 @@ public sealed class Unit : Component
         }
     }
 
-    protected override void OnDestroy() => SteeringSystem.RemoveUnit(this);
+    protected override void OnDestroy()
+    {
+        if (sharesEntity)
+        {
+            sharesEntity = false;
+            sharingEntities--;
+        }
+        SteeringSystem.RemoveUnit(this);
+    }
+
+    [ResetOnProgramStart]
+    internal static void ResetStatics() => sharingEntities = 0;
 
     private void SamplePosition()
     {

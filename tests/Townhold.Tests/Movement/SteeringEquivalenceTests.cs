@@ -68,8 +68,18 @@ public sealed class SteeringEquivalenceTests
                 scene.AddTarget(new Vec3(50f, 0f, 50f), 3f),
                 scene.AddTarget(new Vec3(20f, 0f, 70f), 1f),
             };
-            int n = rng.Next(1, 300);
+            // Large crowds are read and moved on the job's threads, some of them under one turned, scaled parent
+            // as the game's are; the seeds of 7 and up end in units that must be moved in order instead.
+            bool large = seed % 6 == 0 || seed % 10 == 7;
+            int n = large ? rng.Next(1100, 1500) : rng.Next(1, 300);
             float spread = seed % 3 == 0 ? 4f : 25f;
+            Transform? crowdParent = null;
+            if (large && seed % 12 == 6)
+            {
+                crowdParent = new Entity("Crowd").transform;
+                crowdParent.SetPositionAndRotation(new Vec3(3.25f, 0.5f, -1.5f), Quat.Euler(0f, 37f, 0f));
+                crowdParent.localScale = new Vec3(1.5f, 1f, 0.75f);
+            }
             var units = new List<Unit>();
             for (int i = 0; i < n; i++)
             {
@@ -82,6 +92,8 @@ public sealed class SteeringEquivalenceTests
                     stoppingDistance: (float)rng.NextDouble() * 6f,
                     target: rng.Next(4) == 0 ? null : targets[rng.Next(2)],
                     rotation: Quat.Euler(rng.Next(8) == 0 ? 30f : 0f, (float)rng.NextDouble() * 360f, 0f));
+                if (crowdParent is not null)
+                    unit.transform.SetParent(crowdParent);
                 units.Add(unit);
             }
             // Bodies that cannot be moved from copies: a unit riding on another, two units on one body, and a
@@ -110,7 +122,7 @@ public sealed class SteeringEquivalenceTests
                     unit.closestPoint = Vec3.zero;
             }
 
-            float dt = seed % 4 == 0 ? 0f : 1f / 60f;
+            float dt = seed % 4 == 0 && !large ? 0f : 1f / 60f;
             var before = units.Select(u => (u.transform.localPosition, u.transform.localRotation)).ToArray();
             ReferenceSteering.Step(SteeringSystem.units, dt);
             var expected = units.Select(u => (u.transform.position, u.transform.rotation, u.isComplete)).ToArray();
