@@ -168,7 +168,10 @@ public sealed class Enemy : Target, IResistDamageable, IAttackble
             target = TargetManager.GetClosestTarget(unit.Position);
             repeatTime = now + 1f;
         }
-        unit.target = target;
+        // Written only when it changes: a unit's line is then left clean, and a crowd's steering step reads every
+        // unit on the worker threads.
+        if (unit.target != target)
+            unit.target = target;
         if (!unit.isComplete)
             return;
         if (now > nextAttack)

@@ -4,12 +4,12 @@ namespace Townhold.Game.Movement;
 
 /// <summary>
 /// The steering step's copies of every unit's state, made on the job's threads, and whether every body can then
-/// be moved on its own: a root or the child of a root that is no unit's, and listed once.
+/// be moved on its own: a root or the child of a root that is no unit's. The units are only read here: a line
+/// written on a worker is fetched from that worker's cache by the main thread's next look at the unit.
 /// </summary>
 internal struct GatherJob : IJobParallelForRange
 {
     public List<Unit> Units;
-    public int Step;
     public bool[] HasTarget;
     public float[] PathWeight;
     public float[] StoppingDistance;
@@ -37,15 +37,11 @@ internal struct GatherJob : IJobParallelForRange
     public readonly void Execute(int start, int end)
     {
         var units = Units;
-        int step = Step;
         // The crowd's parent is one transform: looked at once, not once per unit.
         Transform? freeParent = null;
         for (int i = start; i < end; i++)
         {
             var u = units[i];
-            // A unit read twice in one step is listed twice, and its second move starts where its first ended.
-            if (Interlocked.Exchange(ref u.gatheredAt, step) == step)
-                Volatile.Write(ref tangled, 1);
             Velocity[i] = Vec3.zero;
             Position[i] = u.Position;
             SeparationRadius[i] = u.separationRadius;

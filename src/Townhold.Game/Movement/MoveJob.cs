@@ -28,7 +28,10 @@ internal struct MoveJob : IJobParallelForRange
         {
             var u = units[i];
             bool complete = IsComplete[i];
-            u.isComplete = complete;
+            // Written only when it changes: the main thread reads every unit again later in the frame, and a line
+            // a worker has written must then come from that worker's cache.
+            if (u.isComplete != complete)
+                u.isComplete = complete;
             if (u.Body is null)
                 continue;
             var t = u.Transform!;

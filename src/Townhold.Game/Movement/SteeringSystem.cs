@@ -52,10 +52,28 @@ public sealed class SteeringSystem : Component
     private Quat[]? nextTurn;
 
     /// <summary>Appends <paramref name="unit"/> to <see cref="units"/>; registering twice lists it twice.</summary>
-    public static void AddUnit(Unit unit) => units.Add(unit);
+    public static void AddUnit(Unit unit)
+    {
+        units.Add(unit);
+        if (unit.listings++ > 0)
+            extraListings++;
+        listed++;
+    }
 
     /// <summary>Removes the first occurrence of <paramref name="unit"/> from <see cref="units"/>.</summary>
-    public static void RemoveUnit(Unit unit) => units.Remove(unit);
+    public static void RemoveUnit(Unit unit)
+    {
+        if (!units.Remove(unit))
+            return;
+        if (--unit.listings > 0)
+            extraListings--;
+        listed--;
+    }
+
+    // Listings beyond a unit's first, whose second move starts where its first ended, and all listings made here:
+    // a list changed from outside no longer holds as many, and then nothing is known about it.
+    private static int extraListings;
+    private static int listed;
 
     protected override void Update() => Steer(Time.deltaTime);
 
@@ -71,7 +89,7 @@ public sealed class SteeringSystem : Component
         try
         {
             bool inJobs = movesInJobs && !debug && n >= UnitsForJobs;
-            movesApart = inJobs && Unit.sharingEntities == 0 && GatherInJobs(n);
+            movesApart = inJobs && Unit.sharingEntities == 0 && extraListings == 0 && listed == n && GatherInJobs(n);
             if (!movesApart)
                 Gather(n);
             SeparationJob.Run(n, separationRadius!, separationWeight!, velocity!, position!);
@@ -169,7 +187,6 @@ public sealed class SteeringSystem : Component
         var job = new GatherJob
         {
             Units = units,
-            Step = steps,
             HasTarget = hasTarget!,
             PathWeight = pathWeight!,
             StoppingDistance = stoppingDistance!,
@@ -235,7 +252,8 @@ public sealed class SteeringSystem : Component
         for (int i = 0; i < n; i++)
         {
             var u = list[i];
-            u.isComplete = isComplete![i];
+            if (u.isComplete != isComplete![i])
+                u.isComplete = isComplete[i];
             // A unit without a body still pushes its neighbours from where it stands, but nothing moves it.
             if (u.Body is null)
                 continue;
@@ -263,5 +281,7 @@ public sealed class SteeringSystem : Component
     {
         units = [];
         steps = 0;
+        extraListings = 0;
+        listed = 0;
     }
 }

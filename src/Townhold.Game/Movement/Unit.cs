@@ -53,8 +53,8 @@ public sealed class Unit : Component
     /// <summary>The entity's placement; null until the unit has started.</summary>
     public Transform? Transform => _transform;
 
-    // The steering step's count when it last read this unit: a unit read twice in one step is listed twice.
-    internal int gatheredAt = -1;
+    // How often the steering system lists this unit.
+    internal int listings;
 
     // Units that share their entity with another unit, so that two of them move one body.
     internal static int sharingEntities;
