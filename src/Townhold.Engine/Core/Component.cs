@@ -17,6 +17,8 @@ public abstract class Component : EngineObject
     // Started and live: the one flag the frame's update passes test. Kept by World wherever either changes.
     internal bool runnable;
     internal ComponentCallbacks callbacks;
+    // Its place in the queue of components waiting for Start: the queue only appends and keeps its order.
+    internal long startTicket;
 
     /// <summary>The entity this component belongs to.</summary>
     public Entity entity => entityRef ?? throw new InvalidOperationException($"{GetType().Name} is not on an entity.");

@@ -16,10 +16,15 @@ internal static class World
     private static readonly List<Component> allComponents = new(2048);
     private static readonly List<Component> startQueue = new(256);
     // How many components at the head of the start queue were found waiting (on an inactive entity, or
-    // switched off) by the last pass, and whether anything has come alive since. A crowd's hidden health
-    // bars wait there for the whole battle; looking them over again every frame cost a microsecond per enemy.
+    // switched off) by the last pass, and those of them that have come alive since. A crowd's hidden health
+    // bars wait there for the whole battle: looking them over again every frame cost a microsecond per enemy,
+    // and again whenever one bar showed, a frame several times slower than the rest.
     private static int waitingHead;
-    private static bool cameAlive;
+    private static readonly List<Component> cameAlive = new(64);
+    // Tickets below this were in the queue when the last pass ended; started ones among the waiting head.
+    private static long waitingBefore;
+    private static long nextTicket;
+    private static int startedInHead;
     private static readonly List<Component> awakeQueue = new(256);
     private static readonly List<EngineObject> pendingDestroy = new(64);
     private static readonly List<(EngineObject obj, double at)> delayedDestroy = new();
@@ -39,7 +44,10 @@ internal static class World
         allComponents.Clear();
         startQueue.Clear();
         waitingHead = 0;
-        cameAlive = false;
+        cameAlive.Clear();
+        waitingBefore = 0;
+        nextTicket = 0;
+        startedInHead = 0;
         awakeQueue.Clear();
         pendingDestroy.Clear();
         delayedDestroy.Clear();
@@ -99,6 +107,7 @@ internal static class World
         if (!c.awakened)
         {
             c.awakened = true;
+            c.startTicket = nextTicket++;
             startQueue.Add(c);
             Call(c, static x => x.CallAwake());
         }
@@ -123,8 +132,8 @@ internal static class World
         c.runnable = shouldBeLive && c.started;
         if (shouldBeLive)
         {
-            if (!c.started)
-                cameAlive = true;
+            if (!c.started && c.startTicket < waitingBefore)
+                cameAlive.Add(c);
             c.EngineEnable();
             Call(c, static x => x.CallOnEnable());
         }
@@ -216,27 +225,34 @@ internal static class World
         // to the front, the rest leave it. Removing each one where it stood made a crowd appearing at once
         // cost the square of its size. The count is read afresh each turn, so components that a Start
         // creates start in this same pass.
-        // Those found waiting last time still wait unless something has come alive since: the pass goes on
-        // from behind them.
+        // Those found waiting last time still wait, but for the ones that have come alive since: these start
+        // first, in queue order, as a walk from the front would reach them, and the pass goes on from behind
+        // the waiting head. They leave the head later, in one sweep.
         var queue = startQueue;
-        var kept = cameAlive ? 0 : Math.Min(waitingHead, queue.Count);
+        var kept = Math.Min(waitingHead, queue.Count);
+        if (kept == 0)
+        {
+            cameAlive.Clear();
+            startedInHead = 0;
+        }
+        else if (cameAlive.Count > 0)
+        {
+            StartCameAlive();
+        }
         var i = kept;
-        cameAlive = false;
         try
         {
             while (i < queue.Count)
             {
                 var c = queue[i++];
-                if (c.isDestroyed || c.destroyRequested)
+                if (c.isDestroyed || c.destroyRequested || c.started)
                     continue;
                 if (!c.isActiveAndEnabled)
                 {
                     queue[kept++] = c;
                     continue;
                 }
-                c.started = true;
-                c.runnable = c.live;
-                Call(c, static x => x.CallStart());
+                Start(c);
             }
         }
         finally
@@ -246,7 +262,82 @@ internal static class World
             if (end > kept)
                 queue.RemoveRange(kept, end - kept);
             waitingHead = kept;
+            waitingBefore = nextTicket;
         }
+        if (startedInHead > 64 && startedInHead > waitingHead / 2)
+            SweepHead();
+    }
+
+    private static void Start(Component c)
+    {
+        c.started = true;
+        c.runnable = c.live;
+        Call(c, static x => x.CallStart());
+    }
+
+    // The waiting components that have come alive, each in its queue order. One that a Start brings to life
+    // further along starts in this pass, as the walk would have reached it; one behind waits for the next.
+    private static void StartCameAlive()
+    {
+        var list = cameAlive;
+        SortByTicket(list, 0);
+        var sorted = list.Count;
+        var at = -1L;
+        var behind = 0;
+        for (var k = 0; k < list.Count; k++)
+        {
+            // A Start brought more to life: those join the rest of the walk in their order.
+            if (list.Count != sorted)
+            {
+                SortByTicket(list, k);
+                sorted = list.Count;
+            }
+            var c = list[k];
+            if (c.startTicket <= at)
+            {
+                if (c.startTicket < at && !c.started)
+                    list[behind++] = c;
+                continue;
+            }
+            at = c.startTicket;
+            if (c.isDestroyed || c.destroyRequested || c.started || !c.isActiveAndEnabled)
+                continue;
+            startedInHead++;
+            Start(c);
+        }
+        list.RemoveRange(behind, list.Count - behind);
+    }
+
+    // By insertion: they come alive mostly in queue order already (a bar's parts one after another), and the
+    // library's sort makes a delegate of its comparer on every call.
+    private static void SortByTicket(List<Component> list, int from)
+    {
+        for (var i = from + 1; i < list.Count; i++)
+        {
+            var c = list[i];
+            var j = i - 1;
+            while (j >= from && list[j].startTicket > c.startTicket)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = c;
+        }
+    }
+
+    private static void SweepHead()
+    {
+        var queue = startQueue;
+        var kept = 0;
+        for (var i = 0; i < waitingHead; i++)
+        {
+            var c = queue[i];
+            if (!c.started && !c.isDestroyed)
+                queue[kept++] = c;
+        }
+        queue.RemoveRange(kept, waitingHead - kept);
+        waitingHead = kept;
+        startedInHead = 0;
     }
 
     public static void RunUpdates() => Run<UpdatePass>(updateList, "Update");
@@ -450,7 +541,7 @@ internal static class World
         fixedList.RemoveAll(static c => c.isDestroyed);
         lateList.RemoveAll(static c => c.isDestroyed);
         allComponents.RemoveAll(static c => c.isDestroyed);
-        startQueue.RemoveAll(static c => c.isDestroyed);
+        startQueue.RemoveAll(static c => c.isDestroyed || c.started);
         waitingHead = 0;
         holes = 0;
     }

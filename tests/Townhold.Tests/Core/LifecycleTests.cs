@@ -100,6 +100,51 @@ public sealed class LifecycleTests
         Assert.Equal(["d", "b", "c", "a", "e"], log);
     }
 
+    // Waiting ones that come alive start in their queue turn, not in the order they came alive; one that a Start
+    // brings to life further along the queue starts in the same pass, one behind it the next frame.
+    [Fact]
+    public void Waiting_components_that_come_alive_start_in_queue_order_as_a_walk_from_the_front_reaches_them()
+    {
+        var log = new List<string>();
+        var hooks = new Dictionary<string, Hook>();
+        using var h = EngineHarness.ForScene(() =>
+        {
+            foreach (var label in new[] { "a", "b", "c", "d", "e", "f", "g" })
+                hooks[label] = new Entity(label).AddComponent<Hook>().Named(label, log);
+        });
+        foreach (var hook in hooks.Values)
+            hook.entity.SetActive(false);
+        h.Step(2);
+        Assert.Empty(log);
+
+        hooks["e"].entity.SetActive(true);
+        hooks["b"].entity.SetActive(true);
+        hooks["d"].entity.SetActive(true);
+        hooks["d"].entity.SetActive(false);
+        new Entity("new").AddComponent<Hook>().Named("new", log);
+        h.Step();
+        Assert.Equal(["b", "e", "new"], log);
+
+        hooks["c"].onStart = () =>
+        {
+            hooks["f"].entity.SetActive(true);
+            hooks["a"].entity.SetActive(true);
+        };
+        hooks["c"].entity.SetActive(true);
+        h.Step();
+        Assert.Equal(["b", "e", "new", "c", "f"], log);
+        h.Step();
+        Assert.Equal(["b", "e", "new", "c", "f", "a"], log);
+
+        // Shown again after starting, a component does not start twice; the last waiting ones still start.
+        hooks["b"].entity.SetActive(false);
+        hooks["b"].entity.SetActive(true);
+        hooks["g"].entity.SetActive(true);
+        hooks["d"].entity.SetActive(true);
+        h.Step(2);
+        Assert.Equal(["b", "e", "new", "c", "f", "a", "d", "g"], log);
+    }
+
     [Fact]
     public void A_Start_that_throws_leaves_the_ones_after_it_to_start_the_next_frame()
     {
