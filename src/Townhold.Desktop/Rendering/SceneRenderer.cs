@@ -391,8 +391,14 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < worlds.Length; i++)
             instanceScratch[i] = LitShader.Instance(worlds[i], colours[i]);
         discMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+        // Shadows lie at one height, so where two overlap their depths tie to the last bit, and the depth
+        // test would let the second through in stripes. Nothing drawn later needs to be hidden by a shadow:
+        // each blends over whatever lies under it, and overlaps are evenly darker.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
         fixed (Matrix4x4* transforms = instanceScratch)
             Raylib.DrawMeshInstanced(square, discMaterial, transforms, worlds.Length);
+        Rlgl.EnableDepthMask();
         drawCalls++;
     }
 
