@@ -175,9 +175,10 @@ public sealed class Body : Component, IRosterMember
             t.position = position;
     }
 
-    // Set while another body of this entity was in the physics world when this one joined: the two then move
-    // one transform, each from where the other left it, and the step must take them in order.
-    internal bool sharesEntity;
+    // Set, to the count it is in, while another body of this entity was in the physics world when this one
+    // joined: the two then move one transform, each from where the other left it, and the step must take them in
+    // order. 0 when it is in no count.
+    internal int sharingCountedIn;
 
     private protected override void OnEngineEnable() => Physics.Register(this);
 

@@ -178,8 +178,10 @@ public static class Physics
     /// <summary>Off, every body is stepped on the main thread: the reference the benchmark holds the jobs against.</summary>
     internal static bool stepsInJobs = true;
 
-    // Bodies in the physics world that share their entity with another one there.
+    // Bodies in the physics world that share their entity with another one there. A body counted before the
+    // statics were last reset is not in the count any more: each remembers which count it is in.
     private static int sharingBodies;
+    private static int countGeneration = 1;
 
     /// <summary>Integrates every enabled, non-kinematic body over one fixed step, in joining order.</summary>
     internal static void Simulate(float dt)
@@ -212,9 +214,9 @@ public static class Physics
     {
         foreach (var c in b.entity.components)
         {
-            if (c != b && c is Body { inPhysicsWorld: true })
+            if (c != b && c is Body { inPhysicsWorld: true } && b.sharingCountedIn != countGeneration)
             {
-                b.sharesEntity = true;
+                b.sharingCountedIn = countGeneration;
                 sharingBodies++;
                 break;
             }
@@ -224,11 +226,9 @@ public static class Physics
 
     internal static void Unregister(Body b)
     {
-        if (b.sharesEntity)
-        {
-            b.sharesEntity = false;
+        if (b.sharingCountedIn == countGeneration)
             sharingBodies--;
-        }
+        b.sharingCountedIn = 0;
         bodies.Remove(b);
     }
 
@@ -255,6 +255,7 @@ public static class Physics
         colliderVersion++;
         bodies.Clear();
         sharingBodies = 0;
+        countGeneration++;
         overlapScratch.Clear();
         hitScratch.Clear();
         queriesHitTriggers = true;

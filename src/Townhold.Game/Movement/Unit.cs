@@ -56,15 +56,17 @@ public sealed class Unit : Component
     // How often the steering system lists this unit.
     internal int listings;
 
-    // Units that share their entity with another unit, so that two of them move one body.
+    // Units that share their entity with another unit, so that two of them move one body. A unit counted before
+    // the program's statics were last reset is not in the count any more: each remembers which count it is in.
     internal static int sharingEntities;
-    private bool sharesEntity;
+    private static int countGeneration = 1;
+    private int sharingCountedIn;
 
     protected override void Start()
     {
-        if (GetComponent<Unit>() != this)
+        if (GetComponent<Unit>() != this && sharingCountedIn != countGeneration)
         {
-            sharesEntity = true;
+            sharingCountedIn = countGeneration;
             sharingEntities++;
         }
         _body = GetComponent<Body>();
@@ -115,16 +117,18 @@ public sealed class Unit : Component
 
     protected override void OnDestroy()
     {
-        if (sharesEntity)
-        {
-            sharesEntity = false;
+        if (sharingCountedIn == countGeneration)
             sharingEntities--;
-        }
+        sharingCountedIn = 0;
         SteeringSystem.RemoveUnit(this);
     }
 
     [ResetOnProgramStart]
-    internal static void ResetStatics() => sharingEntities = 0;
+    internal static void ResetStatics()
+    {
+        sharingEntities = 0;
+        countGeneration++;
+    }
 
     private void SamplePosition()
     {
