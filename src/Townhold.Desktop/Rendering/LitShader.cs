@@ -96,8 +96,8 @@ internal sealed class LitShader : IDisposable
 
     // A soft round disc from one square: its alpha falls with the distance from the square's middle, from
     // full inside fade.x of the radius to nothing at fade.y. Two triangles per copy instead of a fan's twenty,
-    // since a software rasteriser pays per triangle; pixels past the rim are dropped, so they leave the depth
-    // buffer as the fan's rim did.
+    // since a software rasteriser pays per triangle. Drawn without depth writes, a pixel past the rim blends
+    // to exactly what lies under it, and dropping it instead costs a software rasteriser more.
     private const string DiscFragmentSource = """
         #version 330
         in vec4 fragColor;
@@ -107,8 +107,6 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             float strength = clamp((fade.y - length(discAt)) / (fade.y - fade.x), 0.0, 1.0);
-            if (strength <= 0.0)
-                discard;
             finalColor = vec4(fragColor.rgb, fragColor.a * strength);
         }
         """;
