@@ -301,16 +301,20 @@ public static class UiLayout
         for (var i = 0; i < shown.Count; i++)
             Fit(shown[i]);
         for (var i = 0; i < shown.Count; i++)
-        {
-            var crt = shown[i];
-            var f = frame;
-            PlaceBillboard(crt, out f.rect, out f.unit);
-            f.anchor = crt.transform.position;
-            f.clipped = false;
-            var before = canvas.nodes.Count;
-            Visit(canvas, crt, f, false);
-            canvas.mostNodesPerBillboard = Math.Max(canvas.mostNodesPerBillboard, canvas.nodes.Count - before);
-        }
+            VisitBillboard(canvas, shown[i], frame);
+    }
+
+    // A billboard stands at its own world position, whatever the rectangle above it.
+    private static void VisitBillboard(Canvas canvas, RectTransform crt, Frame frame)
+    {
+        var f = frame;
+        PlaceBillboard(crt, out f.rect, out f.unit);
+        f.anchor = crt.transform.position;
+        // A billboard's clip from above is in another billboard's space; it starts afresh.
+        f.clipped = false;
+        var before = canvas.nodes.Count;
+        Visit(canvas, crt, f, false);
+        canvas.mostNodesPerBillboard = Math.Max(canvas.mostNodesPerBillboard, canvas.nodes.Count - before);
     }
 
     private static void VisitChildren(Canvas canvas, Transform parent, Frame frame, bool billboards)
@@ -328,18 +332,12 @@ public static class UiLayout
                 VisitChildren(canvas, child.transform, frame, billboards);
                 continue;
             }
-            var f = frame;
             if (billboards)
             {
-                PlaceBillboard(crt, out f.rect, out f.unit);
-                f.anchor = child.transform.position;
-                // A billboard's clip from above is in another billboard's space; it starts afresh.
-                f.clipped = false;
-                var before = canvas.nodes.Count;
-                Visit(canvas, crt, f, false);
-                canvas.mostNodesPerBillboard = Math.Max(canvas.mostNodesPerBillboard, canvas.nodes.Count - before);
+                VisitBillboard(canvas, crt, frame);
                 continue;
             }
+            var f = frame;
             Place(crt, frame.rect, frame.unit, out f.rect, out f.unit);
             Visit(canvas, crt, f, false);
         }
