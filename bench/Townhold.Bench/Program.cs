@@ -30,12 +30,14 @@ internal static class Program
             Battle.FrameBench.Run(sizes.Length > 0 ? sizes : [500, 2000, 5000], why: args.Contains("--why"), frames: Option("--frames", 600), rounds: Option("--rounds", 5), sites: args.Contains("--sites"), slow: args.Contains("--slow"));
             return;
         }
-        // --switch [--moves|--bodies] [sizes]: the crowd's moves and body steps on the job's threads against the main thread, in turns.
+        // --switch [--moves|--bodies|--fetch] [sizes]: the crowd's moves and body steps on the job's threads against the main
+        // thread, or (--fetch alone) the crowd's passes fetching ahead against not, in turns.
         if (args is ["--switch", ..])
         {
             var sizes = args[1..].Where(a => !a.StartsWith("--", StringComparison.Ordinal)).Select(int.Parse).ToArray();
-            var (moves, bodies) = (!args.Contains("--bodies"), !args.Contains("--moves"));
-            Battle.SwitchBench.Run(sizes.Length > 0 ? sizes : [500, 2000, 5000], moves, bodies);
+            var fetch = args.Contains("--fetch");
+            var (moves, bodies) = (!fetch && !args.Contains("--bodies"), !fetch && !args.Contains("--moves"));
+            Battle.SwitchBench.Run(sizes.Length > 0 ? sizes : [500, 2000, 5000], moves, bodies, fetch);
             return;
         }
 

@@ -11,10 +11,10 @@ namespace Townhold.Bench.Battle;
 /// </summary>
 internal static class SwitchBench
 {
-    public static void Run(int[] sizes, bool moves, bool bodies, int warmUp = 1500, int frames = 600)
+    public static void Run(int[] sizes, bool moves, bool bodies, bool fetch = false, int warmUp = 1500, int frames = 600)
     {
-        Console.WriteLine($"Switched: {(moves ? "moves " : "")}{(bodies ? "bodies" : "")}");
-        Console.WriteLine($"Frames in turn, {frames} of each after {warmUp} of warm-up: enemies | reference median ms | jobs median ms | jobs over reference");
+        Console.WriteLine($"Switched: {(moves ? "moves " : "")}{(bodies ? "bodies " : "")}{(fetch ? "fetching ahead" : "")}");
+        Console.WriteLine($"Frames in turn, {frames} of each after {warmUp} of warm-up: enemies | reference median ms | switched on median ms | on over reference");
         foreach (var n in sizes)
         {
             using var crowd = new BattleCrowd();
@@ -30,12 +30,14 @@ internal static class SwitchBench
                 var on = (i + i / 6) % 2 == 1;
                 SteeringSystem.movesInJobs = on || !moves;
                 Physics.stepsInJobs = on || !bodies;
+                Prefetch.on = on || !fetch;
                 var start = Stopwatch.GetTimestamp();
                 crowd.Step();
                 (on ? jobs : reference)[on ? j++ : r++] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             }
             SteeringSystem.movesInJobs = true;
             Physics.stepsInJobs = true;
+            Prefetch.on = true;
             Array.Sort(reference);
             Array.Sort(jobs);
             var (mr, mj) = (reference[frames / 2], jobs[frames / 2]);

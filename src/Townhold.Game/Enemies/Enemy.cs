@@ -83,6 +83,9 @@ public sealed class Enemy : Target, IResistDamageable, IAttackble
     // The spawner's count at this enemy's creation: its list is in that order, so a death finds its place by halving.
     internal long creationNumber = -1;
 
+    // The spawner that made this enemy, whose list its fixed steps walk ahead in; none for one made otherwise.
+    internal EnemyFactory? factory;
+
     /// <summary>Raised once, when the enemy dies.</summary>
     public event EnemyHandler? onEnemyDie;
 
@@ -160,8 +163,31 @@ public sealed class Enemy : Target, IResistDamageable, IAttackble
         }
     }
 
+    // A large crowd's enemies lie scattered in memory, and each step waits for its enemy and its unit in turn. The
+    // enemies step in the order they were made, which is the spawner's list: the ones a few places on are fetched
+    // meanwhile, an enemy first and its unit once the enemy has come in and says where that lies.
+    private const int FetchDistance = 12;
+    private static double fetchStep = double.NaN;
+    private static int fetchCursor;
+
+    private void FetchAhead()
+    {
+        if (factory is null)
+            return;
+        double step = Time.timeAsDouble;
+        if (fetchStep != step)
+            (fetchStep, fetchCursor) = (step, 0);
+        var list = factory.enemyList;
+        int i = fetchCursor++;
+        if (i + (2 * FetchDistance) < list.Count)
+            Prefetch.Object(list[i + (2 * FetchDistance)], 3);
+        if (i + FetchDistance < list.Count)
+            Prefetch.Object(list[i + FetchDistance].unit, 3);
+    }
+
     protected override void FixedUpdate()
     {
+        FetchAhead();
         float now = Time.time;
         if (now > repeatTime)
         {

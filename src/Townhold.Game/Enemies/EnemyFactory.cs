@@ -113,6 +113,7 @@ public sealed class EnemyFactory : Component
         enemyCounter += 1;
         var created = Instantiate(enemy, position, rotation, _transform ?? transform);
         created.creationNumber = createdCount++;
+        created.factory = this;
         enemyList.Add(created);
         onEnemyGenerated?.Invoke();
         // One handler for every enemy: only an enemy raises its own death, with itself.

@@ -41,6 +41,7 @@ internal struct GatherJob : IJobParallelForRange
         Transform? freeParent = null;
         for (int i = start; i < end; i++)
         {
+            Unit.FetchAhead(units, i);
             var u = units[i];
             Velocity[i] = Vec3.zero;
             Position[i] = u.Position;

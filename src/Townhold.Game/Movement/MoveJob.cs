@@ -26,6 +26,7 @@ internal struct MoveJob : IJobParallelForRange
         var units = Units;
         for (int i = start; i < end; i++)
         {
+            Unit.FetchAhead(units, i);
             var u = units[i];
             bool complete = IsComplete[i];
             // Written only when it changes: the main thread reads every unit again later in the frame, and a line

@@ -77,11 +77,39 @@ public sealed class Unit : Component
 
     protected override void Update()
     {
+        FetchAhead();
         SamplePosition();
         if (target.Exists())
             closestPoint = target.GetClosestPoint(_position);
         flowDirection = SampleFlow(_positionInt, _position);
         SideStepWhenHeld();
+    }
+
+    // A large crowd's units lie scattered in memory, and a pass over them waits for each unit and its transform in
+    // turn. Their updates come in the order they are listed in, so the ones a few places on are fetched meanwhile.
+    private static int fetchFrame = -1;
+    private static int fetchCursor;
+
+    private static void FetchAhead()
+    {
+        int frame = Time.frameCount;
+        if (fetchFrame != frame)
+            (fetchFrame, fetchCursor) = (frame, 0);
+        FetchAhead(SteeringSystem.units, fetchCursor++);
+    }
+
+    private const int FetchDistance = 12;
+
+    /// <summary>
+    /// Starts fetching the units a few places after <paramref name="index"/> in <paramref name="list"/>: a unit
+    /// first, and its transform once the unit has come in and says where that lies.
+    /// </summary>
+    internal static void FetchAhead(List<Unit> list, int index)
+    {
+        if (index + (2 * FetchDistance) < list.Count)
+            Prefetch.Object(list[index + (2 * FetchDistance)], 3);
+        if (index + FetchDistance < list.Count)
+            Prefetch.Object(list[index + FetchDistance]._transform, 3);
     }
 
     /// <summary>Seconds a unit on its way may stand still before it tries round whatever holds it.</summary>
