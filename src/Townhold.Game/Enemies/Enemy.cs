@@ -180,9 +180,9 @@ public sealed class Enemy : Target, IResistDamageable, IAttackble
         var list = factory.enemyList;
         int i = fetchCursor++;
         if (i + (2 * FetchDistance) < list.Count)
-            Prefetch.Object(list[i + (2 * FetchDistance)], 3);
+            Prefetch.Object(list[i + (2 * FetchDistance)], 5);
         if (i + FetchDistance < list.Count)
-            Prefetch.Object(list[i + FetchDistance].unit, 3);
+            Prefetch.Object(list[i + FetchDistance].unit, 4);
     }
 
     protected override void FixedUpdate()

@@ -115,11 +115,17 @@ public sealed class SteeringSystem : Component
                 NextPlace = nextPlace!,
                 NextTurn = nextTurn!,
             };
-            Jobs.ParallelForRange(n, ref flow, FlowChunkSize);
             if (movesApart)
-                MoveInJobs(n);
+            {
+                // Each unit's move needs only its own flow and heading: both in one pass, with no wait between.
+                var both = new HeadAndMoveJob { Heading = flow, Move = Moves() };
+                Jobs.ParallelForRange(n, ref both, UnitChunkSize);
+            }
             else
+            {
+                Jobs.ParallelForRange(n, ref flow, FlowChunkSize);
                 Move(n, deltaTime);
+            }
         }
         finally
         {
@@ -230,9 +236,8 @@ public sealed class SteeringSystem : Component
         }
     }
 
-    private void MoveInJobs(int n)
-    {
-        var job = new MoveJob
+    private MoveJob Moves()
+        => new()
         {
             Units = units,
             IsComplete = isComplete!,
@@ -243,8 +248,6 @@ public sealed class SteeringSystem : Component
             NextTurn = nextTurn!,
             Placement = JobPlacement.Begin(),
         };
-        Jobs.ParallelForRange(n, ref job, UnitChunkSize);
-    }
 
     private void Move(int n, float deltaTime)
     {

@@ -102,14 +102,19 @@ public sealed class Unit : Component
 
     /// <summary>
     /// Starts fetching the units a few places after <paramref name="index"/> in <paramref name="list"/>: a unit
-    /// first, and its transform once the unit has come in and says where that lies.
+    /// first, and its transform and the cell under it once the unit has come in and says where those lie.
     /// </summary>
     internal static void FetchAhead(List<Unit> list, int index)
     {
         if (index + (2 * FetchDistance) < list.Count)
-            Prefetch.Object(list[index + (2 * FetchDistance)], 3);
+            Prefetch.Object(list[index + (2 * FetchDistance)], 4);
         if (index + FetchDistance < list.Count)
-            Prefetch.Object(list[index + FetchDistance]._transform, 3);
+        {
+            var next = list[index + FetchDistance];
+            Prefetch.Object(next._transform, 4);
+            if (Graph.nodes is not null)
+                Prefetch.Object(Graph.GetNode(next._positionInt.x, next._positionInt.z));
+        }
     }
 
     /// <summary>Seconds a unit on its way may stand still before it tries round whatever holds it.</summary>
