@@ -47,6 +47,13 @@ internal static class Program
             HeroSearchBench.Run();
             return;
         }
+        // --prefetch [sizes]: the component passes asking for the components ahead against the same passes without, in turns.
+        if (args is ["--prefetch", ..])
+        {
+            var sizes = args[1..].Select(int.Parse).ToArray();
+            Battle.PrefetchSwitchBench.Run(sizes.Length > 0 ? sizes : [500, 2000, 5000]);
+            return;
+        }
         if (args is ["--spawn", ..])
         {
             var sizes = args[1..].Where(a => a != "--why").Select(int.Parse).ToArray();

@@ -1,5 +1,7 @@
 using System.Buffers;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics.X86;
 
 namespace Townhold.Engine;
 
@@ -37,6 +39,7 @@ internal static class World
 
     internal static void Reset()
     {
+        prefetches = true;
         entities.Clear();
         updateList.Clear();
         fixedList.Clear();
@@ -359,8 +362,12 @@ internal static class World
             RunTimed<TPass>(span, phase, handler);
             return;
         }
-        foreach (var c in span)
+        var ahead = prefetches ? PrefetchDistance : span.Length;
+        for (var i = 0; i < span.Length; i++)
         {
+            if (i + ahead < span.Length)
+                Prefetch(span[i + ahead]);
+            var c = span[i];
             // A destroyed component was disabled first, so it is never runnable.
             if (c is not { runnable: true })
                 continue;
@@ -380,6 +387,25 @@ internal static class World
                 }
             }
         }
+    }
+
+    // A crowd's components lie scattered over the heap, and a pass over thousands of them spends most of its time
+    // waiting for each one to come from memory: the one a few places ahead is asked for early, so that its load
+    // overlaps the calls before it. A hint only: what is called, and in which order, is the same.
+    private const int PrefetchDistance = 8;
+
+    /// <summary>Off, the passes ask for nothing ahead: the reference the benchmark holds the prefetch against.</summary>
+    internal static bool prefetches = true;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static unsafe void Prefetch(Component? c)
+    {
+        if (!Sse.IsSupported || c is null)
+            return;
+        // The object's address as it is now; should the collector move it meanwhile, the hint is merely wasted.
+        var at = (byte*)Unsafe.As<Component, nint>(ref c);
+        Sse.Prefetch0(at);
+        Sse.Prefetch0(at + 64);
     }
 
     private static void RunTimed<TPass>(Span<Component> span, string phase, Action<Exception>? handler) where TPass : struct, IPass

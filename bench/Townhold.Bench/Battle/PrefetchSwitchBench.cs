@@ -1,0 +1,40 @@
+using System.Diagnostics;
+using Townhold.Engine;
+
+namespace Townhold.Bench.Battle;
+
+/// <summary>
+/// The headless battle with the component passes asking for the components ahead of the one they call against the
+/// same passes without, frame by frame in turn in one run, so that both sides meet the same load of a shared
+/// machine. A prefetch is only a hint: the battle is the same either way.
+/// </summary>
+internal static class PrefetchSwitchBench
+{
+    public static void Run(int[] sizes, int warmUp = 1500, int frames = 600)
+    {
+        Console.WriteLine($"Frames in turn, {frames} of each after {warmUp} of warm-up: enemies | without: median ms | with prefetch: median ms | with over without");
+        foreach (var n in sizes)
+        {
+            using var crowd = new BattleCrowd();
+            crowd.Spawn(n);
+            crowd.Step(warmUp);
+            var without = new double[frames];
+            var with = new double[frames];
+            var (a, b) = (0, 0);
+            for (var i = 0; i < 2 * frames; i++)
+            {
+                // Frames run 0 or 1 fixed steps in a pattern of six: the sides swap every six frames.
+                var on = (i + i / 6) % 2 == 1;
+                World.prefetches = on;
+                var start = Stopwatch.GetTimestamp();
+                crowd.Step();
+                (on ? with : without)[on ? b++ : a++] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
+            World.prefetches = true;
+            Array.Sort(without);
+            Array.Sort(with);
+            var (mw, mp) = (without[frames / 2], with[frames / 2]);
+            Console.WriteLine($"{n,7} | {mw,8:F3} | {mp,8:F3} | {mp / mw,5:F3}");
+        }
+    }
+}
