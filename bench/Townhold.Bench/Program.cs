@@ -47,11 +47,12 @@ internal static class Program
             HeroSearchBench.Run();
             return;
         }
-        // --prefetch [sizes]: the component passes asking for the components ahead against the same passes without, in turns.
+        // --prefetch [--passes|--poses] [sizes]: the component passes and the animator poses asking for what comes
+        // ahead against the same without, in turns; --passes or --poses switches one of them.
         if (args is ["--prefetch", ..])
         {
-            var sizes = args[1..].Select(int.Parse).ToArray();
-            Battle.PrefetchSwitchBench.Run(sizes.Length > 0 ? sizes : [500, 2000, 5000]);
+            var sizes = args[1..].Where(a => !a.StartsWith("--", StringComparison.Ordinal)).Select(int.Parse).ToArray();
+            Battle.PrefetchSwitchBench.Run(sizes.Length > 0 ? sizes : [500, 2000, 5000], passes: !args.Contains("--poses"), poses: !args.Contains("--passes"));
             return;
         }
         if (args is ["--spawn", ..])

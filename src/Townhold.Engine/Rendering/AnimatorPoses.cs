@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
+
 namespace Townhold.Engine.Rendering;
 
 /// <summary>
@@ -77,8 +80,11 @@ internal static class AnimatorPoses
 
         public readonly void Execute(int start, int end)
         {
+            var ahead = prefetches;
             for (var i = start; i < end; i++)
             {
+                if (ahead)
+                    AskAhead(poses, i, end);
                 var pose = poses[i];
                 if (pose.animator is null)
                     continue;
@@ -88,9 +94,60 @@ internal static class AnimatorPoses
         }
     }
 
+    /// <summary>Off, the poses ask for nothing ahead: the reference the benchmark holds the prefetch against.</summary>
+    internal static bool prefetches = true;
+
+    // A crowd's animators, their states and parts lie scattered over the heap and a pose mostly waits for them
+    // to come from memory. Each is asked for a few poses before it is set, in the order a pose reaches them: the
+    // animator and its state first, then what they point to (the entity, the list of parts), then the parts. Only
+    // what has had time to arrive is read to find the next; a hint, the poses are the same.
+    private const int FarAhead = 12;
+    private const int MidAhead = 6;
+    private const int NearAhead = 3;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void AskAhead(Pose[] poses, int i, int end)
+    {
+        if (!Sse.IsSupported)
+            return;
+        if (i + FarAhead < end)
+        {
+            ref readonly var far = ref poses[i + FarAhead];
+            Ask(far.animator, 2);
+            Ask(far.state, 1);
+        }
+        if (i + MidAhead < end)
+        {
+            ref readonly var mid = ref poses[i + MidAhead];
+            Ask(mid.animator?.entityRef, 1);
+            Ask(mid.state?.parts, 1);
+        }
+        if (i + NearAhead < end)
+        {
+            ref readonly var near = ref poses[i + NearAhead];
+            Ask(near.animator?.entityRef?.transform, 1);
+            if (near.state?.parts is { } parts)
+                for (var k = 0; k < parts.Length; k++)
+                    Ask(parts[k], 1);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static unsafe void Ask(object? o, int lines)
+    {
+        if (o is null)
+            return;
+        // The object's address as it is now; should the collector move it meanwhile, the hint is merely wasted.
+        var at = (byte*)Unsafe.As<object, nint>(ref o);
+        Sse.Prefetch0(at);
+        if (lines > 1)
+            Sse.Prefetch0(at + 64);
+    }
+
     [ResetOnProgramStart]
     internal static void Reset()
     {
+        prefetches = true;
         Array.Clear(waiting);
         count = 0;
     }
