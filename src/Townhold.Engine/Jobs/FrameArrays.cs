@@ -14,6 +14,11 @@ public static class FrameArrays
     /// power of two, so loop to <paramref name="length"/>, not to the array's length).</summary>
     public static T[] Rent<T>(int length) => FramePool<T>.Instance.Rent(length);
 
+    /// <summary>As <see cref="Rent{T}"/>, but holding whatever an earlier frame left in it (default values where it
+    /// holds references): for data of which every element that is read was written first. A large crowd's arrays
+    /// are more than the cache holds, and clearing them only to overwrite them pushes out what the frame reads next.</summary>
+    public static T[] RentUncleared<T>(int length) => FramePool<T>.Instance.Rent(length, clear: false);
+
     /// <summary>Gives every array rented since the last call back to the pools. The engine calls it at the
     /// end of each frame.</summary>
     public static void ReturnAll()

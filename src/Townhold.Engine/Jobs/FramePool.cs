@@ -28,7 +28,9 @@ internal sealed class FramePool<T> : IFramePool
         }
     }
 
-    public T[] Rent(int length)
+    public T[] Rent(int length) => Rent(length, clear: true);
+
+    public T[] Rent(int length, bool clear)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(length);
         if (length == 0)
@@ -44,7 +46,7 @@ internal sealed class FramePool<T> : IFramePool
                 array = free[^1];
                 free.RemoveAt(free.Count - 1);
                 // Arrays holding references were cleared when they came back.
-                if (!RuntimeHelpers.IsReferenceOrContainsReferences<T>())
+                if (clear && !RuntimeHelpers.IsReferenceOrContainsReferences<T>())
                     Array.Clear(array);
             }
             else

@@ -54,7 +54,10 @@ internal struct GatherJob : IJobParallelForRange
             ClosestPoint[i] = u.closestPoint;
             Speed[i] = u.speed;
             if (u.Body is null)
+            {
+                (Place[i], Turn[i]) = (default, default);
                 continue;
+            }
             var t = u.Transform!;
             var parent = t.parent;
             if (parent is not null && parent != freeParent)

@@ -85,10 +85,10 @@ public sealed class SteeringSystem : Component
     {
         steps++;
         int n = units.Count;
-        Rent(n);
+        bool inJobs = movesInJobs && !debug && n >= UnitsForJobs;
+        Rent(n, inJobs);
         try
         {
-            bool inJobs = movesInJobs && !debug && n >= UnitsForJobs;
             movesApart = inJobs && Unit.sharingEntities == 0 && extraListings == 0 && listed == n && GatherInJobs(n);
             if (!movesApart)
                 Gather(n);
@@ -148,26 +148,33 @@ public sealed class SteeringSystem : Component
         return Quat.SlerpUnclamped(from, to, MathF.Min(1f, TurnDegreesPerFrame / angle));
     }
 
-    private void Rent(int n)
+    private void Rent(int n, bool inJobs)
     {
-        hasTarget = FrameArrays.Rent<bool>(n);
+        // The flow leaves a unit's arrival flag alone where it has no closest point yet: that one starts false.
         isComplete = FrameArrays.Rent<bool>(n);
-        pathWeight = FrameArrays.Rent<float>(n);
-        stoppingDistance = FrameArrays.Rent<float>(n);
-        separationRadius = FrameArrays.Rent<float>(n);
-        separationWeight = FrameArrays.Rent<float>(n);
-        position = FrameArrays.Rent<Vec3>(n);
-        velocity = FrameArrays.Rent<Vec3>(n);
-        flowDirection = FrameArrays.Rent<Vec3>(n);
-        closestPoint = FrameArrays.Rent<Vec3>(n);
-        heading = FrameArrays.Rent<Quat>(n);
-        facing = FrameArrays.Rent<Quat>(n);
-        place = FrameArrays.Rent<Vec3>(n);
-        turn = FrameArrays.Rent<Quat>(n);
-        speed = FrameArrays.Rent<float>(n);
-        nextPlace = FrameArrays.Rent<Vec3>(n);
-        nextTurn = FrameArrays.Rent<Quat>(n);
+        // Every other element the step reads is written first in the step. A crowd read on the job's threads
+        // would have this thread clear arrays larger than its cache only for the workers to fetch them back;
+        // a small one is read here, and its arrays come in faster cleared than written to one unit at a time.
+        hasTarget = Rent<bool>(n, inJobs);
+        pathWeight = Rent<float>(n, inJobs);
+        stoppingDistance = Rent<float>(n, inJobs);
+        separationRadius = Rent<float>(n, inJobs);
+        separationWeight = Rent<float>(n, inJobs);
+        position = Rent<Vec3>(n, inJobs);
+        velocity = Rent<Vec3>(n, inJobs);
+        flowDirection = Rent<Vec3>(n, inJobs);
+        closestPoint = Rent<Vec3>(n, inJobs);
+        heading = Rent<Quat>(n, inJobs);
+        facing = Rent<Quat>(n, inJobs);
+        place = Rent<Vec3>(n, inJobs);
+        turn = Rent<Quat>(n, inJobs);
+        speed = Rent<float>(n, inJobs);
+        // Written and read only for a unit fast enough to move.
+        nextPlace = Rent<Vec3>(n, inJobs);
+        nextTurn = Rent<Quat>(n, inJobs);
     }
+
+    private static T[] Rent<T>(int n, bool uncleared) => uncleared ? FrameArrays.RentUncleared<T>(n) : FrameArrays.Rent<T>(n);
 
     // The engine takes the arrays back at the end of the frame; dropping them here keeps them from being
     // touched after this step.
@@ -232,6 +239,10 @@ public sealed class SteeringSystem : Component
                 var t = u.Transform!;
                 place![i] = t.position;
                 turn![i] = t.rotation;
+            }
+            else
+            {
+                (place![i], turn![i]) = (default, default);
             }
         }
     }

@@ -44,4 +44,20 @@ public sealed class FrameArraysTests : IDisposable
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void An_uncleared_array_comes_from_the_same_pool_but_never_holds_an_earlier_frames_references()
+    {
+        FrameArrays.ReturnAll();
+        var floats = FrameArrays.Rent<float>(100);
+        var names = FrameArrays.Rent<string>(4);
+        names[1] = "x";
+        FrameArrays.ReturnAll();
+
+        Assert.Same(floats, FrameArrays.RentUncleared<float>(100));
+        var again = FrameArrays.RentUncleared<string>(4);
+        Assert.Same(names, again);
+        Assert.Null(again[1]);
+        Assert.Equal(2, FrameArrays.RentedCount);
+    }
 }
