@@ -67,6 +67,7 @@ internal static class DrawBench
                         Hold(renderer, output, n, zoom);
                     if (BreakdownAt.Contains((n, zoom)))
                         Breakdown(renderer, output, n, zoom);
+                    SamePicture(renderer, output, n, zoom);
                     if (shotFolder is not null)
                         Frame(renderer, Path.Combine(shotFolder, $"i14-crowd-{n}-view{zoom:0}.png"), output);
                 }
@@ -124,6 +125,7 @@ internal static class DrawBench
                     Hold(renderer, output, n, zoom);
                 if (n == 2000 && zoom == 13f)
                     CompareSupersampling(renderer, output);
+                SamePicture(renderer, output, n, zoom);
                 if (BreakdownAt.Contains((n, zoom)))
                     Breakdown(renderer, output, n, zoom);
                 if (shotFolder is not null && n == 2000 && zoom == 5f)
@@ -178,6 +180,62 @@ internal static class DrawBench
             frames.Add(Frame(renderer));
         output.WriteLine($"        held until {DateTime.UtcNow:HH:mm:ss.fff}: {frames.Count} frames, median {Median(frames):F1} ms");
         output.Flush();
+    }
+
+    // Cuts that must leave the picture as it was, to the bit: the same frame drawn with each and without,
+    // the crowd and the wind held where they are between the two.
+    private static void SamePicture(SceneRenderer renderer, TextWriter output, int n, float zoom)
+    {
+        renderer.batched = true;
+        var cuts = new (string name, Action undo, Action redo)[]
+        {
+            ("opaque groups unblended", () => renderer.unblendedOpaque = false, () => renderer.unblendedOpaque = true),
+        };
+        foreach (var (name, undo, redo) in cuts)
+        {
+            byte[]? with = null, without = null;
+            Frame(renderer);
+            EngineLoop.RunFrame(1f / 60f, () =>
+            {
+                Raylib.BeginDrawing();
+                without = DrawAndRead(renderer, undo, redo, apply: false);
+                with = DrawAndRead(renderer, undo, redo, apply: true);
+                Raylib.EndDrawing();
+            });
+            var differ = 0;
+            var most = 0;
+            for (var i = 0; i < with!.Length; i += 4)
+            {
+                var d = 0;
+                for (var c = 0; c < 3; c++)
+                    d = Math.Max(d, Math.Abs(with[i + c] - without![i + c]));
+                if (d > 0)
+                    differ++;
+                most = Math.Max(most, d);
+            }
+            output.WriteLine($"        {n} enemies, view {zoom:0}: with {name}, {differ} of {with.Length / 4} pixels differ in colour (most by {most}/255)");
+        }
+    }
+
+    private static unsafe byte[] DrawAndRead(SceneRenderer renderer, Action undo, Action redo, bool apply)
+    {
+        if (!apply)
+            undo();
+        renderer.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        UiPainter.Draw();
+        Rlgl.DrawRenderBatchActive();
+        redo();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var bytes = new byte[image.Width * image.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+            return bytes;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     // Instanced drawing with the 3D pass drawn at twice the size and without, taking turns.
@@ -356,6 +414,7 @@ internal static class DrawBench
             ("with the swaying shader for all", () => renderer.stillShader = false, () => renderer.stillShader = true),
             ("with every triangle's corners sent", () => renderer.indexedMeshes = false, () => renderer.indexedMeshes = true),
             ("with no corner shared by flat faces", () => renderer.shareFlatCorners = false, () => renderer.shareFlatCorners = true),
+            ("with opaque groups blended", () => renderer.unblendedOpaque = false, () => renderer.unblendedOpaque = true),
             ("without particles and trails", () => renderer.drawEffects = false, () => renderer.drawEffects = true),
             ("with the depth cleared alone", () => renderer.clearStencil = false, () => renderer.clearStencil = true),
             ("without the interface", () => drawUi = false, () => drawUi = true),

@@ -251,6 +251,7 @@ internal sealed class SceneRenderer : IDisposable
             DrawBatch(batch);
             FlushEvery(ref flushedAt);
         }
+        Blend(true);
         foreach (var batch in batches.seeThrough)
         {
             DrawBatch(batch);
@@ -330,15 +331,66 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>False blends opaque groups over what lies under them like the rest: only the drawing benchmark does, to weigh it.</summary>
+    internal bool unblendedOpaque { get; set; } = true;
+
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<EngineMesh, object> solidMeshes = new();
+    private static readonly object Solid = new();
+    private static readonly object NotSolid = new();
+    private bool blending = true;
+
+    // Where every corner's alpha reaches the card as 255, nothing of what lies under shows through.
+    private bool IsSolid(EngineMesh mesh)
+    {
+        if (!solidMeshes.TryGetValue(mesh, out var known))
+        {
+            known = Solid;
+            foreach (var c in mesh.colors)
+            {
+                if (Gl.ToColor(c).A != 255)
+                {
+                    known = NotSolid;
+                    break;
+                }
+            }
+            solidMeshes.Add(mesh, known);
+        }
+        return ReferenceEquals(known, Solid);
+    }
+
+    // A blended pixel of alpha 1 is the pixel unblended, to the bit; but a software rasteriser must read and
+    // mix the colour under every blended pixel, and only an unblended one takes its plain paths.
+    private void Blend(bool on)
+    {
+        if (on == blending)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        if (on)
+            Rlgl.EnableColorBlend();
+        else
+            Rlgl.DisableColorBlend();
+        blending = on;
+    }
+
+    private static bool AllSolid(ReadOnlySpan<Rgba> colours)
+    {
+        foreach (var c in colours)
+            if (!(c.a >= 1f))
+                return false;
+        return true;
+    }
+
     private unsafe void DrawBatch(RenderBatch batch)
     {
         if (roundDiscs && batch.mesh.roundFade is { } fade && lit?.instancedDisc is not null)
         {
+            Blend(true);
             DrawDiscs(batch, fade);
             return;
         }
         var worlds = batch.worlds;
         var colours = batch.colors;
+        Blend(!(unblendedOpaque && !batch.seeThrough && batch.mesh.roundFade is null && AllSolid(colours) && IsSolid(batch.mesh)));
         // Faces of one colour each, standing still, share corners and take their colour from one of them;
         // the rest (painted ground, soft shadows, what sways) keep a corner of their own per colour.
         var welded = false;
