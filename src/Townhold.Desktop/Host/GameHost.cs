@@ -137,11 +137,13 @@ internal static class GameHost
         var bot = options.bot ? new BotPlay() : null;
         var autoplay = options.autoplay && bot is null ? new AutoPlay(errors) : null;
         var overlay = new FrameOverlay();
+        var presenter = new FramePresenter();
         var smoothing = new SupersamplingChoice(startOn: renderer.supersampling);
         var frameStart = Stopwatch.GetTimestamp();
         var times = options.measureFrames ? new FrameTimes() : null;
         if (times is not null)
             Raylib.SetTargetFPS(0);
+        presenter.targetFps = 0;
 
         UiPainter.Load(errors);
         // Every sound is made before the first frame, so none is synthesised while the game plays.
@@ -167,14 +169,14 @@ internal static class GameHost
         // Made once: a delegate made in the loop would be a fresh object every frame.
         Action draw = () =>
         {
-            Raylib.BeginDrawing();
+            presenter.Begin();
             renderer.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             // The canvases over the 3D view; world-space ones are placed through the main camera.
             UiPainter.Draw();
             overlay.Draw();
             if ((last || snapshot) && options.screenshot is { } path)
                 screenshotSaved = ScreenCapture.Save(path, errors);
-            Raylib.EndDrawing();
+            presenter.End();
         };
         while (!Raylib.WindowShouldClose() && !stopRequested)
         {
@@ -184,6 +186,7 @@ internal static class GameHost
             {
                 targetFps = Application.TargetFrameRate;
                 Raylib.SetTargetFPS(targetFps > 0 ? targetFps : 0);
+                presenter.targetFps = targetFps > 0 ? targetFps : 0;
             }
 
             // F12 takes the picture at once, so that a run driven from outside can be looked at mid-play.

@@ -47,8 +47,10 @@ internal static class DrawBench
     {
         output.WriteLine($"Drawing benchmark at {Raylib.GetRenderWidth()} × {Raylib.GetRenderHeight()}, renderer \"{renderer.rendererName}\", {renderer.windowSamples} samples per pixel, supersampling {(renderer.supersampling ? "on" : "off")}; median of {FramesPerBlock * Blocks} frames per row, the two paths and the two views taking turns.");
         output.WriteLine("Columns: the whole frame; the scene's drawing until the card has finished it; the interface's; the engine's frame without the drawing (all ms).");
-        output.WriteLine("enemies | view | path         | frame ms | scene ms | ui ms | engine | draw calls | drawn | culled | triangles");
+        output.WriteLine("Frame ms is each frame drawn and shown before the next begins; overlapped ms is the frame as the game runs it, its picture drawn while the next frame's updates run (see FramePresenter).");
+        output.WriteLine("enemies | view | path         | frame ms | overlapped ms | scene ms | ui ms | engine | draw calls | drawn | culled | triangles");
         var results = new Dictionary<(int n, float zoom, bool batched), (double ms, int calls)>();
+        var overlappedResults = new Dictionary<(int n, float zoom, bool batched), double>();
         var sceneResults = new Dictionary<(int n, float zoom, bool batched), double>();
         foreach (var n in Sizes)
         {
@@ -76,6 +78,7 @@ internal static class DrawBench
             // The views take turns as the paths do: the crowd keeps walking in on the hall and the machine's
             // load drifts, and measured one after the other the second view would meet another crowd.
             var times = new Dictionary<(float zoom, bool batched), List<double>>();
+            var overlappedTimes = new Dictionary<(float zoom, bool batched), List<double>>();
             var parts = new Dictionary<(float zoom, bool batched), List<(double scene, double ui, double engine)>>();
             var calls = new Dictionary<(float zoom, bool batched), (int calls, int drawn, int culled, int triangles)>();
             for (var block = 0; block < Blocks; block++)
@@ -91,6 +94,7 @@ internal static class DrawBench
                         if (!times.ContainsKey(key))
                         {
                             times[key] = new();
+                            overlappedTimes[key] = new();
                             parts[key] = new();
                         }
                         for (var f = 0; f < FramesPerBlock; f++)
@@ -98,6 +102,10 @@ internal static class DrawBench
                             times[key].Add(Frame(renderer));
                             parts[key].Add((lastScene, lastUi, lastEngine));
                         }
+                        // The first overlapped frame has no picture before it to wait for: left out.
+                        OverlappedFrame(renderer);
+                        for (var f = 0; f < FramesPerBlock; f++)
+                            overlappedTimes[key].Add(OverlappedFrame(renderer));
                         calls[key] = (renderer.drawCalls, renderer.drawnRenderers, renderer.culledRenderers, renderer.drawnTriangles);
                     }
                 }
@@ -109,13 +117,15 @@ internal static class DrawBench
                 {
                     var key = (zoom, batched);
                     var median = Median(times[key]);
+                    var overlapped = Median(overlappedTimes[key]);
                     var (c, drawn, culled, triangles) = calls[key];
                     results[(n, zoom, batched)] = (median, c);
+                    overlappedResults[(n, zoom, batched)] = overlapped;
                     var scene = Median(parts[key].Select(p => p.scene));
                     var ui = Median(parts[key].Select(p => p.ui));
                     var engine = Median(parts[key].Select(p => p.engine));
                     sceneResults[(n, zoom, batched)] = scene;
-                    output.WriteLine($"{n,7} | {zoom,4:0} | {(batched ? "instanced" : "per renderer"),-12} | {median,8:F1} | {scene,8:F1} | {ui,5:F1} | {engine,6:F1} | {c,10} | {drawn,5} | {culled,6} | {triangles,9}");
+                    output.WriteLine($"{n,7} | {zoom,4:0} | {(batched ? "instanced" : "per renderer"),-12} | {median,8:F1} | {overlapped,13:F1} | {scene,8:F1} | {ui,5:F1} | {engine,6:F1} | {c,10} | {drawn,5} | {culled,6} | {triangles,9}");
                 }
             }
             foreach (var zoom in Zooms)
@@ -161,7 +171,9 @@ internal static class DrawBench
             var (ir, cr) = results[(n, 13f, false)];
             var sb = sceneResults[(n, 13f, true)];
             var sr = sceneResults[(n, 13f, false)];
-            output.WriteLine($"  {n,5} enemies at view 13: draw calls {cb}/{cr} = 1/{cr / (double)Math.Max(cb, 1):0}, frame {ib / ir:0.00}×, scene drawing {sb / sr:0.00}×; instanced view 5 over view 13: frame {results[(n, 5f, true)].ms / ib:0.00}×, scene {sceneResults[(n, 5f, true)] / sb:0.00}×");
+            var ob = overlappedResults[(n, 13f, true)];
+            var or = overlappedResults[(n, 13f, false)];
+            output.WriteLine($"  {n,5} enemies at view 13: draw calls {cb}/{cr} = 1/{cr / (double)Math.Max(cb, 1):0}, frame {ib / ir:0.00}×, overlapped {ob / or:0.00}×, scene drawing {sb / sr:0.00}×; instanced view 5 over view 13: frame {results[(n, 5f, true)].ms / ib:0.00}×, overlapped {overlappedResults[(n, 5f, true)] / ob:0.00}×, scene {sceneResults[(n, 5f, true)] / sb:0.00}×");
         }
         renderer.batched = true;
         return 0;
@@ -195,6 +207,7 @@ internal static class DrawBench
         {
             byte[]? with = null, without = null;
             Frame(renderer);
+            presenter.Settle();
             EngineLoop.RunFrame(1f / 60f, () =>
             {
                 Raylib.BeginDrawing();
@@ -321,6 +334,7 @@ internal static class DrawBench
     // drawing (waited for until the card has finished it) and the interface's timed apart.
     private static double Frame(SceneRenderer renderer, string? screenshot = null, TextWriter? errors = null)
     {
+        presenter.Settle();
         var start = Stopwatch.GetTimestamp();
         Screen.Set(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         EngineLoop.RunFrame(1f / 60f, () =>
@@ -347,6 +361,26 @@ internal static class DrawBench
         var end = Stopwatch.GetTimestamp();
         lastEngine = Stopwatch.GetElapsedTime(start, end).TotalMilliseconds - Stopwatch.GetElapsedTime(drawStart, drawEnd).TotalMilliseconds;
         return Stopwatch.GetElapsedTime(start, end).TotalMilliseconds;
+    }
+
+    private static readonly FramePresenter presenter = new();
+
+    // One frame as the game's window runs it: the last frame's picture shown as this one's drawing starts, this
+    // one's handed over to be drawn while the next frame's updates run. Back to back, each frame's time is the
+    // time between two frames a player sees.
+    private static double OverlappedFrame(SceneRenderer renderer)
+    {
+        var start = Stopwatch.GetTimestamp();
+        Screen.Set(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        EngineLoop.RunFrame(1f / 60f, () =>
+        {
+            presenter.Begin();
+            renderer.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            if (drawUi)
+                UiPainter.Draw();
+            presenter.End();
+        });
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     private static double Median(IEnumerable<double> values)
