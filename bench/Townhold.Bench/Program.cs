@@ -47,12 +47,20 @@ internal static class Program
             HeroSearchBench.Run();
             return;
         }
-        // --prefetch [--passes|--poses] [sizes]: the component passes and the animator poses asking for what comes
-        // ahead against the same without, in turns; --passes or --poses switches one of them.
+        // --prefetch [--passes|--poses|--physics] [sizes]: the component passes, the animator poses and the physics
+        // sphere queries asking for what comes ahead against the same without, in turns; one flag switches that one alone.
         if (args is ["--prefetch", ..])
         {
             var sizes = args[1..].Where(a => !a.StartsWith("--", StringComparison.Ordinal)).Select(int.Parse).ToArray();
-            Battle.PrefetchSwitchBench.Run(sizes.Length > 0 ? sizes : [500, 2000, 5000], passes: !args.Contains("--poses"), poses: !args.Contains("--passes"));
+            Battle.PrefetchSwitchBench.Run(sizes.Length > 0 ? sizes : [500, 2000, 5000], passes: Switched("--passes"), poses: Switched("--poses"), physics: Switched("--physics"));
+            bool Switched(string flag) => args.Contains(flag) || !args.Any(a => a is "--passes" or "--poses" or "--physics");
+            return;
+        }
+        // --blast [sizes]: a shell's sphere query in the battle asking for the colliders ahead against the same without.
+        if (args is ["--blast", ..])
+        {
+            var sizes = args[1..].Select(int.Parse).ToArray();
+            Battle.BlastBench.Run(sizes.Length > 0 ? sizes : [500, 2000, 5000]);
             return;
         }
         if (args is ["--spawn", ..])

@@ -10,9 +10,9 @@ namespace Townhold.Bench.Battle;
 /// </summary>
 internal static class PrefetchSwitchBench
 {
-    public static void Run(int[] sizes, bool passes, bool poses, int warmUp = 1500, int frames = 600)
+    public static void Run(int[] sizes, bool passes, bool poses, bool physics, int warmUp = 1500, int frames = 600)
     {
-        Console.WriteLine($"Switched: {(passes ? "component passes " : "")}{(poses ? "animator poses" : "")}");
+        Console.WriteLine($"Switched: {(passes ? "component passes " : "")}{(poses ? "animator poses " : "")}{(physics ? "physics" : "")}");
         Console.WriteLine($"Frames in turn, {frames} of each after {warmUp} of warm-up: enemies | without: median ms | with prefetch: median ms | with over without");
         foreach (var n in sizes)
         {
@@ -28,12 +28,14 @@ internal static class PrefetchSwitchBench
                 var on = (i + i / 6) % 2 == 1;
                 World.prefetches = on || !passes;
                 Townhold.Engine.Rendering.AnimatorPoses.prefetches = on || !poses;
+                Physics.prefetches = on || !physics;
                 var start = Stopwatch.GetTimestamp();
                 crowd.Step();
                 (on ? with : without)[on ? b++ : a++] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             }
             World.prefetches = true;
             Townhold.Engine.Rendering.AnimatorPoses.prefetches = true;
+            Physics.prefetches = true;
             Array.Sort(without);
             Array.Sort(with);
             var (mw, mp) = (without[frames / 2], with[frames / 2]);

@@ -72,8 +72,11 @@ public static class Physics
         if (!(radius >= 0f))
             return [];
         var limit2 = Limit2(radius);
+        var ahead = prefetches;
         for (var i = 0; i < colliders.SlotCount; i++)
         {
+            if (ahead)
+                AskAhead(i);
             var c = colliders[i];
             if (c is not null && Touches(c, center, limit2, layerMask))
                 overlapScratch.Add(c);
@@ -96,8 +99,11 @@ public static class Physics
             return 0;
         var limit2 = Limit2(radius);
         var count = 0;
+        var ahead = prefetches;
         for (var i = 0; i < colliders.SlotCount && count < results.Length; i++)
         {
+            if (ahead)
+                AskAhead(i);
             var c = colliders[i];
             if (c is not null && Touches(c, center, limit2, layerMask))
                 results[count++] = c;
@@ -232,6 +238,23 @@ public static class Physics
         bodies.Remove(b);
     }
 
+    /// <summary>Off, the sphere queries ask for nothing ahead: the reference the benchmark holds the prefetch against.</summary>
+    internal static bool prefetches = true;
+
+    // A crowd's colliders, their entities and transforms lie scattered over the heap, and a query over every one
+    // of them mostly waits for memory: each is asked for a few colliders before it is tested, in the order the
+    // test reaches them, and only what has had time to arrive is read to find the next. A hint only.
+    private static void AskAhead(int i)
+    {
+        var n = colliders.SlotCount;
+        if (i + 8 < n)
+            Prefetch.Object(colliders[i + 8], 2);
+        if (i + 4 < n)
+            Prefetch.Object(colliders[i + 4]?.entityRef);
+        if (i + 2 < n)
+            Prefetch.Object(colliders[i + 2]?.entityRef?.transform, 2);
+    }
+
     private static float Limit2(float radius)
     {
         var limit = radius + ContactTolerance * MathF.Max(1f, radius);
@@ -259,5 +282,6 @@ public static class Physics
         overlapScratch.Clear();
         hitScratch.Clear();
         queriesHitTriggers = true;
+        prefetches = true;
     }
 }
