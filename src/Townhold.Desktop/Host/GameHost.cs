@@ -169,6 +169,8 @@ internal static class GameHost
         // Made once: a delegate made in the loop would be a fresh object every frame.
         Action draw = () =>
         {
+            // Sorted out while the last picture is still being drawn, before its swap waits for it.
+            renderer.Prepare(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             presenter.Begin();
             renderer.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             // The canvases over the 3D view; world-space ones are placed through the main camera.

@@ -69,6 +69,7 @@ internal static class DrawBench
                         Hold(renderer, output, n, zoom);
                     if (BreakdownAt.Contains((n, zoom)))
                         Breakdown(renderer, output, n, zoom);
+                    CompareOverlapped(renderer, output, n, zoom);
                     SamePicture(renderer, output, n, zoom);
                     if (shotFolder is not null)
                         Frame(renderer, Path.Combine(shotFolder, $"i14-crowd-{n}-view{zoom:0}.png"), output);
@@ -135,6 +136,7 @@ internal static class DrawBench
                     Hold(renderer, output, n, zoom);
                 if (n == 2000 && zoom == 13f)
                     CompareSupersampling(renderer, output);
+                CompareOverlapped(renderer, output, n, zoom);
                 SamePicture(renderer, output, n, zoom);
                 if (BreakdownAt.Contains((n, zoom)))
                     Breakdown(renderer, output, n, zoom);
@@ -248,6 +250,35 @@ internal static class DrawBench
         finally
         {
             Raylib.UnloadImage(image);
+        }
+    }
+
+    // What each part of the overlapping saves, in frames as the game runs them, the two sides taking turns.
+    private static void CompareOverlapped(SceneRenderer renderer, TextWriter output, int n, float zoom)
+    {
+        renderer.batched = true;
+        var variants = new (string name, Action on, Action off)[]
+        {
+            ("sorting what to draw only once the window is free", () => renderer.earlyCollect = false, () => renderer.earlyCollect = true),
+        };
+        foreach (var (name, on, off) in variants)
+        {
+            var times = new Dictionary<bool, List<double>> { [true] = new(), [false] = new() };
+            for (var block = 0; block < Blocks; block++)
+            {
+                foreach (var with in new[] { false, true })
+                {
+                    if (with)
+                        on();
+                    OverlappedFrame(renderer);
+                    for (var f = 0; f < FramesPerBlock; f++)
+                        times[with].Add(OverlappedFrame(renderer));
+                    off();
+                }
+            }
+            var a = Median(times[false]);
+            var b = Median(times[true]);
+            output.WriteLine($"        {n} enemies, view {zoom:0}, overlapped: {a:F1} ms as the game runs, {b:F1} ms {name} ({b - a:+0.0;-0.0} ms)");
         }
     }
 
@@ -374,6 +405,7 @@ internal static class DrawBench
         Screen.Set(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         EngineLoop.RunFrame(1f / 60f, () =>
         {
+            renderer.Prepare(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             presenter.Begin();
             renderer.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             if (drawUi)

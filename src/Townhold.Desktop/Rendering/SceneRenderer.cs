@@ -145,6 +145,29 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Meshes held on the graphics card now.</summary>
     public int uploadedMeshes => meshes.Count + cornerMeshes.Count + sharedCornerMeshes.Count;
 
+    private Camera? preparedFor;
+
+    /// <summary>
+    /// Sorts out what the one camera will draw, before the window is free to draw into: called while the last
+    /// frame's picture is still being drawn, the sorting runs beside it. <see cref="Draw"/> then draws what was
+    /// sorted here; with more cameras than one it sorts each itself.
+    /// </summary>
+    public void Prepare(int width, int height)
+    {
+        preparedFor = null;
+        if (!batched || !earlyCollect || width < 1 || height < 1)
+            return;
+        Camera.GetDrawOrder(cameras);
+        if (cameras.Count != 1)
+            return;
+        windowHeight = height;
+        Collect(cameras[0]);
+        preparedFor = cameras[0];
+    }
+
+    /// <summary>False sorts what to draw only once the window is free: only the drawing benchmark does, to weigh it.</summary>
+    internal bool earlyCollect { get; set; } = true;
+
     /// <summary>Draws every camera's view onto the window of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public void Draw(int width, int height)
     {
@@ -237,13 +260,20 @@ internal sealed class SceneRenderer : IDisposable
         drawnTriangles += call.mesh.triangleCount;
     }
 
-    private void DrawBatches(Camera camera)
+    private void Collect(Camera camera)
     {
         // An orthographic view shows a world unit as the same number of pixels everywhere on screen.
         var lowBelow = camera.orthographic && lowDetailPixels > 0f && windowHeight > 0
             ? lowDetailPixels * 2f * camera.orthographicSize / windowHeight
             : 0f;
         batches.Collect(camera.cullingMask, Frustum.FromViewProjection(camera.viewProjection), lowBelow);
+    }
+
+    private void DrawBatches(Camera camera)
+    {
+        if (!ReferenceEquals(preparedFor, camera))
+            Collect(camera);
+        preparedFor = null;
         lowDetailRenderers += batches.lowDetail;
         var flushedAt = drawnTriangles;
         foreach (var batch in batches.opaque)
