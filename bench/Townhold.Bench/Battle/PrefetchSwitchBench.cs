@@ -39,7 +39,8 @@ internal static class PrefetchSwitchBench
             Array.Sort(without);
             Array.Sort(with);
             var (mw, mp) = (without[frames / 2], with[frames / 2]);
-            Console.WriteLine($"{n,7} | {mw,8:F3} | {mp,8:F3} | {mp / mw,5:F3}");
+            var (pw, pp) = (without[(int)(frames * 0.99)], with[(int)(frames * 0.99)]);
+            Console.WriteLine($"{n,7} | {mw,8:F3} | {mp,8:F3} | {mp / mw,5:F3} | p99 {pw,7:F3} / {pp,7:F3}, over the median {pw / mw:F2} / {pp / mp:F2}");
         }
     }
 }

@@ -16,8 +16,10 @@ namespace Townhold.Engine.Rendering;
 internal static class AnimatorPoses
 {
     // A pose takes about a microsecond: below this many animators a worker is not worth waking, and on a busy
-    // machine every worker woken is one more that the frame may wait for.
-    private const int ChunkSize = 256;
+    // machine every worker woken is one more that the frame may wait for. Chunks of 256 left 500 animators to two
+    // threads; at 128 four share them, and a preempted worker holds back fewer poses (in-run, 128 over 256: 500
+    // enemies 0.89 / 0.96 of the frame, 2,000 0.98 / 0.96, 5,000 0.99 / 0.99, the 99th percentile no worse).
+    private const int ChunkSize = 128;
 
     private static Pose[] waiting = new Pose[256];
     private static int count;
