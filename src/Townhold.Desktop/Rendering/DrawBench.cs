@@ -278,7 +278,7 @@ internal static class DrawBench
             }
             var a = Median(times[false]);
             var b = Median(times[true]);
-            output.WriteLine($"        {n} enemies, view {zoom:0}, overlapped: {a:F1} ms as the game runs, {b:F1} ms {name} ({b - a:+0.0;-0.0} ms)");
+            output.WriteLine($"        {n} enemies, view {zoom:0}, overlapped: {a:F1} ms as the game runs, {b:F1} ms {name} ({b - a:+0.0;-0.0;0.0} ms)");
         }
     }
 
