@@ -143,7 +143,6 @@ internal static class GameHost
         var times = options.measureFrames ? new FrameTimes() : null;
         if (times is not null)
             Raylib.SetTargetFPS(0);
-        presenter.targetFps = 0;
 
         UiPainter.Load(errors);
         // Every sound is made before the first frame, so none is synthesised while the game plays.

@@ -1,7 +1,6 @@
 using System.Buffers;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using System.Runtime.Intrinsics.X86;
 
 namespace Townhold.Engine;
 
@@ -398,15 +397,7 @@ internal static class World
     internal static bool prefetches = true;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static unsafe void Prefetch(Component? c)
-    {
-        if (!Sse.IsSupported || c is null)
-            return;
-        // The object's address as it is now; should the collector move it meanwhile, the hint is merely wasted.
-        var at = (byte*)Unsafe.As<Component, nint>(ref c);
-        Sse.Prefetch0(at);
-        Sse.Prefetch0(at + 64);
-    }
+    private static void Prefetch(Component? c) => Engine.Prefetch.Lines(c, 2);
 
     private static void RunTimed<TPass>(Span<Component> span, string phase, Action<Exception>? handler) where TPass : struct, IPass
     {

@@ -20,15 +20,25 @@ public static class Prefetch
     /// <summary>How many bytes one fetch brings in.</summary>
     public const int LineSize = 64;
 
-    /// <summary>Fetches the first <paramref name="lines"/> cache lines of <paramref name="obj"/>, from its header on.</summary>
+    /// <summary>Fetches the first <paramref name="lines"/> cache lines of <paramref name="obj"/>, from its header on,
+    /// unless <see cref="on"/> is off.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static unsafe void Object(object? obj, int lines = 1)
+    public static void Object(object? obj, int lines = 1)
     {
-        if (obj is null || !Sse.IsSupported || !on)
+        if (on)
+            Lines(obj, lines);
+    }
+
+    /// <summary>The hint itself, whatever <see cref="on"/> says: for an engine pass that keeps a switch of its own.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static unsafe void Lines(object? obj, int lines)
+    {
+        if (obj is null || !Sse.IsSupported)
             return;
         // The reference is the object's address; should the collector move it at once, the hint is only wasted.
         var at = (byte*)Unsafe.As<object, nint>(ref obj);
-        for (var i = 0; i < lines; i++)
+        Sse.Prefetch0(at);
+        for (var i = 1; i < lines; i++)
             Sse.Prefetch0(at + (i * LineSize));
     }
 }

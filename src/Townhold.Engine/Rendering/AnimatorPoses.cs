@@ -115,35 +115,23 @@ internal static class AnimatorPoses
         if (i + FarAhead < end)
         {
             ref readonly var far = ref poses[i + FarAhead];
-            Ask(far.animator, 2);
-            Ask(far.state, 1);
+            Prefetch.Lines(far.animator, 2);
+            Prefetch.Lines(far.state, 1);
         }
         if (i + MidAhead < end)
         {
             ref readonly var mid = ref poses[i + MidAhead];
-            Ask(mid.animator?.entityRef, 1);
-            Ask(mid.state?.parts, 1);
+            Prefetch.Lines(mid.animator?.entityRef, 1);
+            Prefetch.Lines(mid.state?.parts, 1);
         }
         if (i + NearAhead < end)
         {
             ref readonly var near = ref poses[i + NearAhead];
-            Ask(near.animator?.entityRef?.transform, 1);
+            Prefetch.Lines(near.animator?.entityRef?.transform, 1);
             if (near.state?.parts is { } parts)
                 for (var k = 0; k < parts.Length; k++)
-                    Ask(parts[k], 1);
+                    Prefetch.Lines(parts[k], 1);
         }
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static unsafe void Ask(object? o, int lines)
-    {
-        if (o is null)
-            return;
-        // The object's address as it is now; should the collector move it meanwhile, the hint is merely wasted.
-        var at = (byte*)Unsafe.As<object, nint>(ref o);
-        Sse.Prefetch0(at);
-        if (lines > 1)
-            Sse.Prefetch0(at + 64);
     }
 
     [ResetOnProgramStart]
