@@ -52,6 +52,7 @@ internal static class DrawBench
         var results = new Dictionary<(int n, float zoom, bool batched), (double ms, int calls)>();
         var overlappedResults = new Dictionary<(int n, float zoom, bool batched), double>();
         var sceneResults = new Dictionary<(int n, float zoom, bool batched), double>();
+        var floors = new Dictionary<int, (double view13, double view5, double floor)>();
         foreach (var n in Sizes)
         {
             EngineLoop.LoadFirstScene(SceneManager.IndexOf(SurvivalScene.SceneName));
@@ -129,6 +130,7 @@ internal static class DrawBench
                     output.WriteLine($"{n,7} | {zoom,4:0} | {(batched ? "instanced" : "per renderer"),-12} | {median,8:F1} | {overlapped,13:F1} | {scene,8:F1} | {ui,5:F1} | {engine,6:F1} | {c,10} | {drawn,5} | {culled,6} | {triangles,9}");
                 }
             }
+            floors[n] = Floor(renderer, output, n);
             foreach (var zoom in Zooms)
             {
                 SetZoom(renderer, zoom);
@@ -177,8 +179,49 @@ internal static class DrawBench
             var or = overlappedResults[(n, 13f, false)];
             output.WriteLine($"  {n,5} enemies at view 13: draw calls {cb}/{cr} = 1/{cr / (double)Math.Max(cb, 1):0}, frame {ib / ir:0.00}×, overlapped {ob / or:0.00}×, scene drawing {sb / sr:0.00}×; instanced view 5 over view 13: frame {results[(n, 5f, true)].ms / ib:0.00}×, overlapped {overlappedResults[(n, 5f, true)] / ob:0.00}×, scene {sceneResults[(n, 5f, true)] / sb:0.00}×");
         }
+        output.WriteLine("What no culling can take from the zoomed-in frame (overlapped, same run): the frame at view 5 with the ground alone, which still fills the screen, clears, lays the interface over and swaps:");
+        foreach (var n in Sizes)
+        {
+            var (v13, v5, floor) = floors[n];
+            output.WriteLine($"  {n,5} enemies: view 13 {v13:F1} ms, view 5 {v5:F1} ms, view 5 with the ground alone {floor:F1} ms = {floor / v13:0.00} of view 13's frame; above that floor, view 5 over view 13: {(v5 - floor) / Math.Max(v13 - floor, 1e-6):0.00}×");
+        }
         renderer.batched = true;
         return 0;
+    }
+
+    // The floor of a zoomed-in frame on a renderer that pays per pixel: the same frame at view 5 with every
+    // mesh but the ground hidden and no effects, so it still clears, fills the screen once, lays the interface
+    // over and swaps, and the engine's frame runs in full. The three take turns so the load falls on all.
+    private static (double view13, double view5, double floor) Floor(SceneRenderer renderer, TextWriter output, int n)
+    {
+        renderer.batched = true;
+        var hidden = RenderScene.Renderers.Where(r => r.enabled && PieceOf(r.transform) != "painted ground").ToList();
+        var times = new[] { new List<double>(), new List<double>(), new List<double>() };
+        for (var block = 0; block < Blocks; block++)
+        {
+            for (var which = 0; which < 3; which++)
+            {
+                SetZoom(renderer, which == 0 ? 13f : 5f);
+                var bare = which == 2;
+                if (bare)
+                {
+                    foreach (var r in hidden)
+                        r.enabled = false;
+                    renderer.drawEffects = false;
+                }
+                OverlappedFrame(renderer);
+                for (var f = 0; f < FramesPerBlock; f++)
+                    times[which].Add(OverlappedFrame(renderer));
+                if (bare)
+                {
+                    foreach (var r in hidden)
+                        r.enabled = true;
+                    renderer.drawEffects = true;
+                }
+            }
+        }
+        presenter.Settle();
+        return (Median(times[0]), Median(times[1]), Median(times[2]));
     }
 
     private static void Hold(SceneRenderer renderer, TextWriter output, int n, float zoom)
@@ -236,8 +279,9 @@ internal static class DrawBench
     {
         if (!apply)
             undo();
+        // The scene alone: the interface may still be settling, drawn item by item in one picture and from its
+        // layer in the next, which rounds a few of its pixels by a step; a cut of the scene's must not hide there.
         renderer.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        UiPainter.Draw();
         Rlgl.DrawRenderBatchActive();
         redo();
         var image = Raylib.LoadImageFromScreen();
@@ -488,6 +532,7 @@ internal static class DrawBench
             ("with every enemy's health bar shown", () => bars.ForEach(b => b.ShowHealthBar()), () => bars.ForEach(b => b.HideHealthBar())),
         };
         var frames = variants.Select(_ => new List<(double frame, double scene, double ui, double engine)>()).ToArray();
+        UiPainter.stillFrames = UiPainter.changedFrames = 0;
         for (var round = 0; round < FramesPerBlock * Blocks / 2; round++)
         {
             for (var v = 0; v < variants.Length; v++)
@@ -499,6 +544,7 @@ internal static class DrawBench
                 variants[v].off();
             }
         }
+        output.WriteLine($"        the interface was laid down from its still picture in {UiPainter.stillFrames} frames and drawn item by item in {UiPainter.changedFrames}");
         var uiItems = new List<UiDrawItem>();
         var collect = new List<double>();
         foreach (var showBars in new[] { false, true })

@@ -83,6 +83,7 @@ public static class UiPainter
         // into the layer, the frame after it last changed, and the layer is put down from then on.
         if (!still.Update(items, tail, Screen.width, Screen.height) || !cacheStill)
         {
+            changedFrames++;
             layer?.Forget();
             DrawRange(tail, items.Count, projector);
             return;
@@ -95,7 +96,13 @@ public static class UiPainter
             layer.End();
         }
         layer.Draw(still.regions);
+        stillFrames++;
     }
+
+    /// <summary>Frames whose screen-space interface was laid down from the layer, and frames it was drawn item by item: the drawing benchmark reports them.</summary>
+    internal static int stillFrames { get; set; }
+
+    internal static int changedFrames { get; set; }
 
     /// <summary>False draws the interface item by item every frame: only the drawing benchmark does, to weigh the layer.</summary>
     internal static bool cacheStill { get; set; } = true;
