@@ -31,6 +31,8 @@ internal static class FrameBench
                 var times = new double[frames];
                 var firstFrame = Time.frameCount;
                 var damage = crowd.DamageByHero();
+                // Read before the bytes are counted: reading the system's files allocates.
+                var host = HostWaits.Read();
                 GC.Collect();
                 GC.WaitForPendingFinalizers();
                 var g0 = GC.CollectionCount(0);
@@ -55,6 +57,7 @@ internal static class FrameBench
                         byFrame[i] = GC.GetAllocatedBytesForCurrentThread() - before;
                 }
                 var window = GC.GetTotalAllocatedBytes(precise: true) - bytes;
+                var hostTook = HostWaits.Since(host);
                 if (sites)
                 {
                     FrameProfile.Stop();
@@ -77,6 +80,8 @@ internal static class FrameBench
                     profiles[n] = Profile(crowd, frames);
                 var dealt = crowd.DamageByHero();
                 Console.WriteLine($"    {crowd.towerCount} towers, {crowd.heroCount} heroes; damage in the window: {string.Join(", ", dealt.Select(kv => $"{kv.Key} {kv.Value - damage.GetValueOrDefault(kv.Key):F0}"))}");
+                if (hostTook is not null)
+                    Console.WriteLine($"    the machine in the window: {hostTook}");
                 var collections = $"{GC.CollectionCount(0) - g0} {GC.CollectionCount(1) - g1} {GC.CollectionCount(2) - g2}";
                 if (inOrder is not null)
                 {
