@@ -46,6 +46,8 @@ internal static class DrawBench
     public static int Run(SceneRenderer renderer, TextWriter output, string? shotFolder)
     {
         output.WriteLine($"Drawing benchmark at {Raylib.GetRenderWidth()} × {Raylib.GetRenderHeight()}, renderer \"{renderer.rendererName}\", {renderer.windowSamples} samples per pixel, supersampling {(renderer.supersampling ? "on" : "off")}; median of {FramesPerBlock * Blocks} frames per row, the two paths and the two views taking turns.");
+        if (Environment.GetEnvironmentVariable("LP_NO_RAST") is { Length: > 0 } noRast && noRast != "0" && noRast != "false")
+            output.WriteLine("LP_NO_RAST is set: the software renderer fills no pixel and the pictures stay empty, so the figures are the frame's work on the processor and the swap, as on a renderer whose pixels cost nothing.");
         output.WriteLine("Columns: the whole frame; the scene's drawing until the card has finished it; the interface's; the engine's frame without the drawing (all ms).");
         output.WriteLine("Frame ms is each frame drawn and shown before the next begins; overlapped ms is the frame as the game runs it, its picture drawn while the next frame's updates run (see FramePresenter).");
         output.WriteLine("enemies | view | path         | frame ms | overlapped ms | scene ms | ui ms | engine | draw calls | drawn | culled | triangles");
