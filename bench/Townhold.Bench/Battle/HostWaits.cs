@@ -7,7 +7,7 @@ namespace Townhold.Bench.Battle;
 /// </summary>
 internal readonly record struct HostWaits(long stealTicks, long preempted)
 {
-    private static readonly double MsPerTick = 1000.0 / 100.0;
+    private const double MsPerTick = 1000.0 / 100.0;
 
     public static HostWaits Read()
     {

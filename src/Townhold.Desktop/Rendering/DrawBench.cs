@@ -132,7 +132,7 @@ internal static class DrawBench
                     output.WriteLine($"{n,7} | {zoom,4:0} | {(batched ? "instanced" : "per renderer"),-12} | {median,8:F1} | {overlapped,13:F1} | {scene,8:F1} | {ui,5:F1} | {engine,6:F1} | {c,10} | {drawn,5} | {culled,6} | {triangles,9}");
                 }
             }
-            floors[n] = Floor(renderer, output, n);
+            floors[n] = Floor(renderer);
             foreach (var zoom in Zooms)
             {
                 SetZoom(renderer, zoom);
@@ -194,7 +194,7 @@ internal static class DrawBench
     // The floor of a zoomed-in frame on a renderer that pays per pixel: the same frame at view 5 with every
     // mesh but the ground hidden and no effects, so it still clears, fills the screen once, lays the interface
     // over and swaps, and the engine's frame runs in full. The three take turns so the load falls on all.
-    private static (double view13, double view5, double floor) Floor(SceneRenderer renderer, TextWriter output, int n)
+    private static (double view13, double view5, double floor) Floor(SceneRenderer renderer)
     {
         renderer.batched = true;
         var hidden = RenderScene.Renderers.Where(r => r.enabled && PieceOf(r.transform) != "painted ground").ToList();
@@ -205,21 +205,13 @@ internal static class DrawBench
             {
                 SetZoom(renderer, which == 0 ? 13f : 5f);
                 var bare = which == 2;
-                if (bare)
-                {
-                    foreach (var r in hidden)
-                        r.enabled = false;
-                    renderer.drawEffects = false;
-                }
+                Show(hidden, !bare);
+                renderer.drawEffects = !bare;
                 OverlappedFrame(renderer);
                 for (var f = 0; f < FramesPerBlock; f++)
                     times[which].Add(OverlappedFrame(renderer));
-                if (bare)
-                {
-                    foreach (var r in hidden)
-                        r.enabled = true;
-                    renderer.drawEffects = true;
-                }
+                Show(hidden, true);
+                renderer.drawEffects = true;
             }
         }
         presenter.Settle();
@@ -495,11 +487,6 @@ internal static class DrawBench
         foreach (var enemy in EngineObject.FindObjectsOfType<Enemy>())
             if (enemy.healthBar is { } bar)
                 bars.Add(bar);
-        static void Show(List<MeshRenderer> list, bool on)
-        {
-            foreach (var r in list)
-                r.enabled = on;
-        }
         renderer.listHeaviest = true;
         Frame(renderer);
         var lowPixels = renderer.lowDetailPixels;
@@ -546,7 +533,7 @@ internal static class DrawBench
                 variants[v].off();
             }
         }
-        output.WriteLine($"        the interface was laid down from its still picture in {UiPainter.stillFrames} frames and drawn item by item in {UiPainter.changedFrames}");
+        output.WriteLine($"        the interface was laid down from its still picture in {UiPainter.stillFrames} frames and drawn item by item, having changed, in {UiPainter.changedFrames}");
         var uiItems = new List<UiDrawItem>();
         var collect = new List<double>();
         foreach (var showBars in new[] { false, true })
@@ -588,6 +575,12 @@ internal static class DrawBench
             var en = Median(frames[v].Select(x => x.engine));
             output.WriteLine($"          {variants[v].name,-36} | {f,6:F1} | {sc,6:F1} | {ui,5:F1} | {en,6:F1} | {f - sc - ui - en,13:F1} | {whole - f,6:F1}");
         }
+    }
+
+    private static void Show(List<MeshRenderer> list, bool on)
+    {
+        foreach (var r in list)
+            r.enabled = on;
     }
 
     private static string PieceOf(Townhold.Engine.Transform t)

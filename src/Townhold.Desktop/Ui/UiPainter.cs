@@ -83,7 +83,8 @@ public static class UiPainter
         // into the layer, the frame after it last changed, and the layer is put down from then on.
         if (!still.Update(items, tail, Screen.width, Screen.height) || !cacheStill)
         {
-            changedFrames++;
+            if (cacheStill)
+                changedFrames++;
             layer?.Forget();
             DrawRange(tail, items.Count, projector);
             return;
@@ -99,7 +100,7 @@ public static class UiPainter
         stillFrames++;
     }
 
-    /// <summary>Frames whose screen-space interface was laid down from the layer, and frames it was drawn item by item: the drawing benchmark reports them.</summary>
+    /// <summary>Frames whose screen-space interface was laid down from the layer, and frames it was drawn item by item because it had changed: the drawing benchmark reports them.</summary>
     internal static int stillFrames { get; set; }
 
     internal static int changedFrames { get; set; }
